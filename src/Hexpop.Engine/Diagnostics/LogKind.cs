@@ -1,0 +1,9 @@
+namespace Hexpop.Engine.Diagnostics;
+
+public enum LogKind
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}
