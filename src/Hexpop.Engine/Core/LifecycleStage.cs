@@ -1,0 +1,10 @@
+namespace Hexpop.Engine.Core;
+
+public enum LifecycleStage
+{
+    Created,
+    Awake,
+    Enabled,
+    Disabled,
+    Destroyed,
+}

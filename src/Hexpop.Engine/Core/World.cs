@@ -1,0 +1,90 @@
+using Hexpop.Engine.Audio;
+using Hexpop.Engine.Physics;
+using Hexpop.Engine.Resources;
+using Hexpop.Engine.Routines;
+using Hexpop.Engine.Tweens;
+using Hexpop.Engine.UI;
+
+namespace Hexpop.Engine.Core;
+
+/// <summary>
+/// One running game: the scene tree, its clock, and the services that act on it. The host calls
+/// <see cref="Step"/> once per frame; the frame runs input, Update, timed routines, tweens, LateUpdate,
+/// physics and triggers, drawing, and the end of the frame, in that order.
+/// </summary>
+public sealed class World
+{
+    public World(WorldOptions options)
+    {
+        Options = options;
+        Time = new GameClock();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(Time);
+        Tweens = new TweenManager(Time);
+        Physics = new PhysicsWorld(this);
+        Input = new EventSystem(this);
+        Resources = new ResourceStore(options.ContentPath);
+        Audio = options.Audio ?? new SilentAudioDevice();
+        Random = new Random(options.Seed);
+        Root = new Node("Scene");
+        Current = this;
+        Root.AttachToWorld(this);
+    }
+
+    /// <summary>The world the game is running in; set when a world is made.</summary>
+    public static World Current { get; private set; } = null!;
+
+    public WorldOptions Options { get; }
+
+    /// <summary>The scene root: everything under it takes part in the frame loop.</summary>
+    public Node Root { get; }
+
+    public GameClock Time { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public TweenManager Tweens { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public EventSystem Input { get; }
+
+    public ResourceStore Resources { get; }
+
+    public IAudioDevice Audio { get; }
+
+    /// <summary>The world's random source: seeded, so a headless run repeats exactly.</summary>
+    public Random Random { get; }
+
+    /// <summary>The frame rate the game asks its host for.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal bool IsSceneRoot(Node node) => node == Root;
+
+    /// <summary>Builds an instance of a template under a parent (keeping its local values), or null when the template is missing.</summary>
+    public Node? Instantiate(string templatePath, Node? parent = null)
+    {
+        var node = Resources.Instantiate(templatePath);
+        node?.SetParent(parent ?? Root);
+        return node;
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds; <paramref name="draw"/> runs at the drawing step.</summary>
+    public void Step(float deltaTime, Action? draw = null)
+    {
+        Time.Advance(deltaTime);
+        Input.ProcessEvents();
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Routines.Update();
+        Tweens.Update();
+        Lifecycle.RunLateUpdates();
+        Physics.Step(Time.DeltaTime);
+        draw?.Invoke();
+        Routines.EndOfFrame();
+        Lifecycle.RunDestroys();
+        Audio.Update();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Hexpop.Engine.Graphics;
+
+public enum RichTextRunKind
+{
+    Text,
+    Sprite,
+    LineBreak,
+}

@@ -1,0 +1,15 @@
+using Hexpop.Engine.Core;
+
+namespace Hexpop.Engine.UI;
+
+/// <summary>Group opacity for a subtree, and whether the subtree takes pointer input.</summary>
+public sealed class CanvasGroup : Component
+{
+    public float Alpha { get; set; } = 1f;
+
+    /// <summary>When false, pointer input passes through the whole subtree.</summary>
+    public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>When false, the subtree's controls ignore input.</summary>
+    public bool Interactable { get; set; } = true;
+}
