@@ -1,0 +1,80 @@
+using Hexpop.Engine.Core;
+using Hexpop.Engine.UI;
+
+namespace Hexpop.UI;
+
+/// <summary>
+/// A page or dialog. The page manager builds it from its template and drives it: show with page data,
+/// hide, close. Pages override the hooks they need.
+/// </summary>
+public class PageView : BaseView
+{
+    public bool isDialog;
+    public CanvasGroup canvasGroup = null!;
+
+    public void Show(List<object> pageDatas)
+    {
+        canvasGroup.Alpha = 1f;
+        canvasGroup.BlocksRaycasts = true;
+        MeShow(pageDatas);
+    }
+
+    public void Hide()
+    {
+        canvasGroup.Alpha = 0f;
+        canvasGroup.BlocksRaycasts = false;
+        MeHide();
+    }
+
+    /// <summary>Destroys the page at the end of the frame; the page stack is not touched.</summary>
+    public void Close() => Node.Destroy();
+
+    /// <summary>Leaves the screen: a full page hands back to the page below it first.</summary>
+    public void FinishPage()
+    {
+        if (!isDialog) UIManager.Instance.OnBackPressed();
+        Node.Destroy();
+    }
+
+    /// <summary>Makes each child at the given paths a button whose clicks reach <see cref="DoClickEvent"/> with its name.</summary>
+    public void BindClickEvent(IEnumerable<string> btnPaths)
+    {
+        foreach (var path in btnPaths)
+        {
+            var button = FindChild(path) ?? throw new InvalidOperationException($"Page '{Node.Name}' has no button '{path}'.");
+            UISingleClickListener.Get(button).onClick = OnButtonClick;
+        }
+    }
+
+    public virtual void MeShow(List<object> pageDatas) { }
+
+    public virtual void MeHide() { }
+
+    public virtual void DoAwake() { }
+
+    public virtual void DoEnable() { }
+
+    public virtual void DoStart() { }
+
+    public virtual void DoDisable() { }
+
+    public virtual void DoDestroy() { }
+
+    public virtual void DoClickEvent(string btnName) { }
+
+    protected internal sealed override void Awake()
+    {
+        canvasGroup = Node.GetComponent<CanvasGroup>() ?? Node.AddComponent<CanvasGroup>();
+        DoAwake();
+    }
+
+    protected internal sealed override void OnEnable() => DoEnable();
+
+    protected internal sealed override void Start() => DoStart();
+
+    protected internal sealed override void OnDisable() => DoDisable();
+
+    protected internal sealed override void OnDestroy() => DoDestroy();
+
+    private void OnButtonClick(Node button) => DoClickEvent(button.Name);
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Diagnostics;
+using Hexpop.Engine.UI;
+
+namespace Hexpop.UI;
+
+/// <summary>
+/// Owns the screen: the UI camera and canvas, the page root under which every page lives, the
+/// input-blocking screen mask, and the stack of full pages. Dialogs are laid over whatever shows and
+/// never touch the stack.
+/// </summary>
+public sealed class UIManager : Component
+{
+    public const string PagePath = "Prefabs/UI/Page/";
+
+    private static readonly List<object> noData = [];
+
+    /// <summary>Per-frame callbacks in the order they were added; += appends one occurrence, -= takes out the one added last.</summary>
+    public LoopHandler? UpdateHandler;
+    public bool showScreenMask;
+    public Node screenMaskRoot = null!;
+    public Node mPageRoot = null!;
+    public readonly Stack<PageView> pageStack = new();
+
+    public static UIManager Instance { get; private set; } = null!;
+
+    public Camera UICamera { get; private set; } = null!;
+
+    public Canvas UICanvas { get; private set; } = null!;
+
+    public bool ShowScreenMask
+    {
+        set
+        {
+            showScreenMask = value;
+            screenMaskRoot.LocalScale = value ? Vector3.One : Vector3.Zero;
+        }
+    }
+
+    protected internal override void Awake()
+    {
+        Instance = this;
+        UICamera = Required("Camera").GetComponent<Camera>()!;
+        UICanvas = Required("Canvas").GetComponent<Canvas>()!;
+        mPageRoot = Required("Canvas/PageRoot");
+        screenMaskRoot = Required("Canvas/ScreenMask");
+    }
+
+    /// <summary>Opens a full page above the current one, which stays alive but hidden.</summary>
+    public T? OpenPage<T>(List<object>? pageDatas = null) where T : PageView, new() => OpePage<T>(pageDatas, closeCurrentPage: false);
+
+    /// <summary>Opens a full page in place of the current one, which is closed.</summary>
+    public T? SwitchPage<T>(List<object>? pageDatas = null) where T : PageView, new() => OpePage<T>(pageDatas, closeCurrentPage: true);
+
+    /// <summary>Opens a dialog over whatever is showing.</summary>
+    public T? OpenDialogPage<T>(List<object>? pageDatas = null) where T : PageView, new()
+    {
+        var page = BuildPage<T>();
+        if (page == null) return null;
+        page.Show(pageDatas ?? []);
+        page.isDialog = true;
+        return page;
+    }
+
+    /// <summary>The page of class T under the page root (full page or dialog), or null.</summary>
+    public T? GetPage<T>() where T : PageView
+    {
+        var name = typeof(T).Name;
+        foreach (var child in mPageRoot.Children)
+            if (child.Name == name) return child.GetComponent<T>();
+        return null;
+    }
+
+    /// <summary>Pops the top page (the caller destroys it) and shows the one below, if any.</summary>
+    public void OnBackPressed()
+    {
+        if (pageStack.Count == 0) return;
+        pageStack.Pop();
+        if (pageStack.Count > 0) pageStack.Peek().Show(noData);
+    }
+
+    /// <summary>Closes pages from the top until the page of class T is on top; the bottom page is never closed.</summary>
+    public T? BackToPage<T>() where T : PageView
+    {
+        if (pageStack.Count == 0) return null;
+        pageStack.Pop().Close();
+        var name = typeof(T).Name;
+        while (true)
+        {
+            if (pageStack.Count == 0) return null;
+            var top = pageStack.Peek();
+            if (pageStack.Count == 1)
+            {
+                top.Show(noData);
+                return null;
+            }
+            if (top.Node.Name == name)
+            {
+                top.Show(noData);
+                return top as T;
+            }
+            pageStack.Pop().Close();
+        }
+    }
+
+    /// <summary>Destroys every page and dialog at once and empties the stack.</summary>
+    public void ClearPages()
+    {
+        var count = mPageRoot.ChildCount;
+        for (var i = 0; i < count; i++) mPageRoot.GetChild(0).DestroyImmediate();
+        pageStack.Clear();
+    }
+
+    /// <summary>A world position in the local space of the UI canvas.</summary>
+    public Vector2 World2UI(Vector3 worldPos)
+    {
+        var screen = UICamera.WorldToScreenPoint(worldPos);
+        return Canvas.ScreenPointToLocalPoint(UICanvas.Node, screen, UICamera);
+    }
+
+    protected internal override void Update() => UpdateHandler?.Invoke();
+
+    private T? OpePage<T>(List<object>? pageDatas, bool closeCurrentPage) where T : PageView, new()
+    {
+        var page = BuildPage<T>();
+        if (page == null) return null;
+        if (pageStack.Count > 0)
+        {
+            if (closeCurrentPage) pageStack.Pop().Close();
+            else pageStack.Peek().Hide();
+        }
+        pageStack.Push(page);
+        page.Show(pageDatas ?? []);
+        return page;
+    }
+
+    private T? BuildPage<T>() where T : PageView, new()
+    {
+        var name = typeof(T).Name;
+        Log.Info(PagePath + name);
+        var obj = World.Resources.Instantiate(PagePath + name);
+        if (obj == null) return null;
+        obj.SetParent(mPageRoot);
+        obj.Name = name;
+        obj.SetActive(true);
+        return obj.GetComponent<T>() ?? obj.AddComponent<T>();
+    }
+
+    private Node Required(string path) =>
+        Node.Find(path) ?? throw new InvalidOperationException($"The UI root has no '{path}'.");
+}
