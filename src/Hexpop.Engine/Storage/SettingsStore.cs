@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Hexpop.Engine.Diagnostics;
@@ -115,7 +116,10 @@ public sealed class SettingsStore
         var skipped = new List<string>();
         try
         {
-            using var document = JsonDocument.Parse(bytes);
+            // A file saved by a text editor may start with a UTF-8 byte order mark, which the parser refuses.
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith(Encoding.UTF8.Preamble)) json = json[Encoding.UTF8.Preamble.Length..];
+            using var document = JsonDocument.Parse(json);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 SetAsideDamaged($"the top level is {document.RootElement.ValueKind}, not an object");

@@ -133,6 +133,19 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void AFileSavedWithAByteOrderMarkIsRead()
+    {
+        File.WriteAllText(SettingsPath, """{"Game_Gold": 70, "Game_UserId": "星"}""", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        using var cap = Log.Capture();
+
+        var store = new SettingsStore(SettingsPath);
+
+        Assert.Equal(70, store.GetInt("Game_Gold"));
+        Assert.Equal("星", store.GetString("Game_UserId"));
+        Assert.Empty(cap.Entries);
+    }
+
+    [Fact]
     public void AnUnfinishedWriteIsIgnoredAndRemoved()
     {
         new SettingsStore(SettingsPath).SetInt("Game_Gold", 40);
