@@ -1,0 +1,159 @@
+using Hexpop.Engine;
+using Hexpop.Engine.Diagnostics;
+using Hexpop.Engine.Storage;
+using Microsoft.Data.Sqlite;
+
+namespace Hexpop.Progress;
+
+/// <summary>
+/// Start-up care of the writable progress database: it is copied from the shipped one when missing and
+/// replaced by it when damaged. A damaged copy is never deleted: it is kept aside, and the stars still
+/// readable in it are carried into the fresh copy. A sound copy is never touched.
+/// </summary>
+public static class ProgressDatabase
+{
+    public const string FileName = "myDatabase.db";
+
+    /// <summary>The level map is built from this many rows, Id 1 upwards.</summary>
+    public const int LevelRows = 168;
+
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+    private const int SqliteNotADatabase = 26;
+
+    // Files SQLite keeps beside a database; a stale journal must never meet a fresh copy.
+    private static readonly string[] companions = ["-journal", "-wal", "-shm"];
+
+    public static string WritablePath => Path.Combine(Application.DataPath, FileName);
+
+    public static string ShippedPath => Path.Combine(Application.ContentPath, FileName);
+
+    /// <summary>
+    /// Makes sure the writable copy exists and holds the level rows; returns whether it does afterwards.
+    /// Every failure is logged; nothing is thrown.
+    /// </summary>
+    public static bool EnsureWritableCopy()
+    {
+        var writable = WritablePath;
+        if (!File.Exists(writable))
+        {
+            if (!CopyShipped(writable)) return false;
+            Log.Info($"Progress database: copied the shipped {FileName} to {writable}.");
+            return true;
+        }
+
+        var problem = Inspect(writable, SqliteOpenMode.ReadWrite);
+        if (problem is null) return true;
+
+        // Check the replacement before moving anything, so a broken install leaves the player's file where it is.
+        var shippedProblem = Inspect(ShippedPath, SqliteOpenMode.ReadOnly);
+        if (shippedProblem is not null)
+        {
+            Log.Error($"Progress database {writable} is damaged ({problem}), and the shipped copy cannot replace it ({shippedProblem}); left as it is.");
+            return false;
+        }
+        var aside = DamagedFile.SetAside(writable);
+        if (aside is null) return false;
+        if (!CopyShipped(writable)) return false;
+        var carried = CarryOverStars(aside, writable);
+        Log.Warning($"Progress database {writable} was damaged ({problem}); kept it as {aside} and put the shipped copy in its place"
+            + (carried > 0 ? $", with the stars of {carried} levels carried over." : "."));
+        return true;
+    }
+
+    /// <summary>Null when the file is a sound progress database, otherwise what is wrong with it.</summary>
+    private static string? Inspect(string path, SqliteOpenMode mode)
+    {
+        if (!File.Exists(path)) return "the file is missing";
+        try
+        {
+            // Read-write for the player's copy, so that SQLite can roll back a journal left by a crash.
+            using var connection = new SqliteConnection(SQLiteHelper.ConnectionString(path, mode));
+            connection.Open();
+            var check = Scalar(connection, "pragma quick_check", null);
+            if (!"ok".Equals(check as string, StringComparison.Ordinal)) return $"integrity check: {check}";
+            // Columns are checked by name: SQLite would read a quoted unknown column as a text literal.
+            var columns = (Scalar(connection, "select group_concat(name, ',') from pragma_table_info('LevelInfo')", null) as string)?.Split(',') ?? [];
+            if (columns.Length == 0) return "no table LevelInfo";
+            if (!columns.Contains("Id") || !columns.Contains("StarNumber")) return $"table LevelInfo has the columns {string.Join(", ", columns)}, not Id and StarNumber";
+            var rows = Convert.ToInt32(Scalar(connection, "select count(*) from \"LevelInfo\" where \"Id\" between 1 and $rows", LevelRows));
+            return rows < LevelRows ? $"only {rows} of the {LevelRows} level rows" : null;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked)
+        {
+            Log.Warning($"Progress database {path} is in use ({e.Message}); not checked.");
+            return null;
+        }
+        catch (SqliteException e)
+        {
+            return e.SqliteErrorCode == SqliteNotADatabase ? "not an SQLite database" : e.Message;
+        }
+    }
+
+    private static bool CopyShipped(string writable)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(ShippedPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Copy File Fail===>{ShippedPath}: {e.Message}");
+            return false;
+        }
+        foreach (var suffix in companions)
+        {
+            if (File.Exists(writable + suffix)) DamagedFile.SetAside(writable + suffix);
+        }
+        return AtomicFile.TryWrite(writable, bytes);
+    }
+
+    /// <summary>Copies the stars (1 to 3) still readable in the damaged file into the fresh one; returns how many levels.</summary>
+    private static int CarryOverStars(string damaged, string fresh)
+    {
+        try
+        {
+            var stars = new List<(long Id, long Stars)>();
+            using (var source = new SqliteConnection(SQLiteHelper.ConnectionString(damaged, SqliteOpenMode.ReadOnly)))
+            {
+                source.Open();
+                using var read = source.CreateCommand();
+                read.CommandText = "select \"Id\", \"StarNumber\" from \"LevelInfo\" where \"StarNumber\" between 1 and 3";
+                using var reader = read.ExecuteReader();
+                while (reader.Read()) stars.Add((reader.GetInt64(0), reader.GetInt64(1)));
+            }
+            if (stars.Count == 0) return 0;
+
+            using var target = new SqliteConnection(SQLiteHelper.ConnectionString(fresh, SqliteOpenMode.ReadWrite));
+            target.Open();
+            using var transaction = target.BeginTransaction();
+            using var write = target.CreateCommand();
+            write.CommandText = "update \"LevelInfo\" set \"StarNumber\" = $stars where \"Id\" = $id";
+            var id = write.Parameters.Add("$id", SqliteType.Integer);
+            var value = write.Parameters.Add("$stars", SqliteType.Integer);
+            var carried = 0;
+            foreach (var (level, count) in stars)
+            {
+                id.Value = level;
+                value.Value = count;
+                carried += write.ExecuteNonQuery();
+            }
+            transaction.Commit();
+            return carried;
+        }
+        catch (SqliteException e)
+        {
+            Log.Info($"Progress database: no stars could be read from {damaged} ({e.Message}).");
+            return 0;
+        }
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql, int? rows)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        if (rows is { } n) command.Parameters.AddWithValue("$rows", n);
+        return command.ExecuteScalar();
+    }
+}
