@@ -2,6 +2,7 @@ using Hexpop.Engine.Audio;
 using Hexpop.Engine.Physics;
 using Hexpop.Engine.Resources;
 using Hexpop.Engine.Routines;
+using Hexpop.Engine.Storage;
 using Hexpop.Engine.Tweens;
 using Hexpop.Engine.UI;
 
@@ -14,6 +15,8 @@ namespace Hexpop.Engine.Core;
 /// </summary>
 public sealed class World
 {
+    public const string SettingsFileName = "settings.json";
+
     public World(WorldOptions options)
     {
         Options = options;
@@ -25,6 +28,7 @@ public sealed class World
         Input = new EventSystem(this);
         Resources = new ResourceStore(options.ContentPath);
         Audio = options.Audio ?? new SilentAudioDevice();
+        Settings = new SettingsStore(Path.Combine(options.DataPath, SettingsFileName));
         Random = new Random(options.Seed);
         Root = new Node("Scene");
         Current = this;
@@ -52,6 +56,9 @@ public sealed class World
     public ResourceStore Resources { get; }
 
     public IAudioDevice Audio { get; }
+
+    /// <summary>The player's key-value settings, kept in the data folder.</summary>
+    public SettingsStore Settings { get; }
 
     /// <summary>The world's random source: seeded, so a headless run repeats exactly.</summary>
     public Random Random { get; }

@@ -128,6 +128,13 @@ public sealed class NodeBuilder
         return this;
     }
 
+    /// <summary>Adjusts a component the node already has.</summary>
+    public NodeBuilder Configure<T>(Action<T> configure) where T : Component
+    {
+        configure(node.GetComponent<T>() ?? throw new InvalidOperationException($"'{node.Name}' has no {typeof(T).Name}."));
+        return this;
+    }
+
     public NodeBuilder Child(NodeBuilder child)
     {
         child.node.SetParent(node);

@@ -1,0 +1,63 @@
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Graphics;
+using Hexpop.Engine.Resources;
+using Hexpop.Engine.UI;
+using Hexpop.Progress;
+using Hexpop.UI;
+
+namespace Hexpop.Templates.Pages;
+
+/// <summary>The login page: the night sky, the title, meteors crossing it, and the breathing play button.</summary>
+public sealed class LoginPageTemplate : ITemplateSource
+{
+    /// <summary>Where each meteor enters (upper right, off screen) and leaves (lower left), in design units from the centre.</summary>
+    private static readonly (float StartX, float StartY, float EndX, float EndY)[] flights =
+    [
+        (700, 1060, -760, -80),
+        (380, 1100, -900, 260),
+        (820, 600, -520, -620),
+        (120, 1120, -1000, 560),
+    ];
+
+    public IEnumerable<Template> Templates()
+    {
+        yield return new Template(UIManager.PagePath + nameof(LoginPage), Build);
+    }
+
+    private static Node Build() =>
+        Ui.Node(nameof(LoginPage)).Stretch().With<CanvasGroup>()
+            .Child(Ui.Node("bg").Stretch().Image("bg_login"))
+            .Child(Ui.Node("stars").Stretch().Children(flights.Select((_, i) => Meteor(i))))
+            .Child(Ui.Node("starpoint").Stretch().Children(flights.SelectMany(Points)))
+            .Child(Ui.Node("title").At(0, 520).Size(920, 368).Image("title_logo"))
+            .Child(Ui.Node("tagline").At(0, 290).Size(900, 70)
+                .Label("Pop the night sky!", 52, Color.FromBytes(255, 240, 200)).Configure<Label>(Outlined))
+            .Child(Ui.Node("loginbtn").At(0, -560).Size(560, 184)
+                .Child(Ui.Node("root").Stretch().Image("btn_green", raycast: true)
+                    .Child(Ui.Node("text").Stretch().At(0, 6).Label("PLAY", 84).Configure<Label>(Outlined))))
+            .Build();
+
+    private static NodeBuilder Meteor(int i) =>
+        Ui.Node("star" + i).Size(72, 72).Image("meteor")
+            .With<TrailRenderer>(t =>
+            {
+                t.Time = 0.32f;
+                t.StartWidth = 0.34f;
+                t.Color = Color.FromBytes(255, 236, 190, 220);
+                t.EndColor = Color.FromBytes(170, 120, 255, 0);
+                t.Texture = World.Current.Resources.LoadSprite("meteor_trail");
+            });
+
+    private static IEnumerable<NodeBuilder> Points((float StartX, float StartY, float EndX, float EndY) flight, int i)
+    {
+        yield return Ui.Node("star" + i + "start").At(flight.StartX, flight.StartY);
+        yield return Ui.Node("star" + i + "end").At(flight.EndX, flight.EndY);
+    }
+
+    private static void Outlined(Label label)
+    {
+        label.OutlineColor = Color.FromBytes(60, 30, 110);
+        label.OutlineWidth = 5;
+        label.ShadowOffset = new System.Numerics.Vector2(0, -6);
+    }
+}

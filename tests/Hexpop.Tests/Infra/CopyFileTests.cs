@@ -1,0 +1,41 @@
+using Hexpop.Engine.Diagnostics;
+using Hexpop.Infra;
+
+namespace Hexpop.Tests.Infra;
+
+[Collection("World")]
+public sealed class CopyFileTests : IDisposable
+{
+    private readonly GameWorld game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private void RunCopy(string source, string destination)
+    {
+        var routine = game.World.Routines.Start(GameUtils.CopyFile(source, destination));
+        Assert.True(game.Host.RunUntil(() => !routine.IsRunning, 300));
+    }
+
+    [Fact]
+    public void Copy_replaces_the_whole_destination()
+    {
+        var source = Path.Combine(game.DataPath, "a.bin");
+        var destination = Path.Combine(game.DataPath, "b.bin");
+        File.WriteAllBytes(source, [1, 2, 3]);
+        File.WriteAllBytes(destination, [9, 9, 9, 9, 9, 9, 9]);
+        RunCopy(source, destination);
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(destination));
+        Assert.Equal(["a.bin", "b.bin"], Directory.GetFiles(game.DataPath).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void A_failed_read_logs_and_leaves_the_destination_alone()
+    {
+        using var log = Log.Capture();
+        var destination = Path.Combine(game.DataPath, "keep.bin");
+        File.WriteAllBytes(destination, [4, 5]);
+        RunCopy(Path.Combine(game.DataPath, "missing.bin"), destination);
+        Assert.Equal([4, 5], File.ReadAllBytes(destination));
+        Assert.Contains(log.Entries, e => e.Message.StartsWith("Copy File Fail===>", StringComparison.Ordinal));
+    }
+}
