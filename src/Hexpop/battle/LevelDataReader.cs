@@ -26,10 +26,12 @@ public static class LevelDataReader
     public static LevelData? Read(string levelName, string? json)
     {
         if (json is null) return Reject(levelName, "the file has no text");
-        JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json);
+            using var document = JsonDocument.Parse(json);
+            var level = new LevelData();
+            var problem = Fill(level, document.RootElement) ?? Check(level);
+            return problem is null ? level : Reject(levelName, problem);
         }
         catch (JsonException e)
         {
@@ -39,12 +41,10 @@ public static class LevelDataReader
         {
             return Reject(levelName, "the text is not valid Unicode");
         }
-
-        using (document)
+        catch (InvalidOperationException)
         {
-            var level = new LevelData();
-            var problem = Fill(level, document.RootElement) ?? Check(level);
-            return problem is null ? level : Reject(levelName, problem);
+            // Escapes such as a lone "\ud800" parse, but cannot be turned into a name or a text.
+            return Reject(levelName, "an escaped text is not valid Unicode");
         }
     }
 
