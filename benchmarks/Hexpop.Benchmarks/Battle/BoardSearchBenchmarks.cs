@@ -51,26 +51,18 @@ public class BoardSearchBenchmarks
     }
 
     [Benchmark]
-    public int DropSearchAllHeld()
-    {
-        results.Clear();
-        QuorUtils.SearchNoConnectedIndexs(15, mixedBoard, results);
-        return results.Count;
-    }
+    public int DropSearchAllHeld() => DropSearch(mixedBoard);
 
     [Benchmark]
-    public int DropSearchGapReleased()
-    {
-        results.Clear();
-        QuorUtils.SearchNoConnectedIndexs(15, gappedBoard, results);
-        return results.Count;
-    }
+    public int DropSearchGapReleased() => DropSearch(gappedBoard);
 
     [Benchmark]
-    public int DropSearchSevered()
+    public int DropSearchSevered() => DropSearch(severedBoard);
+
+    private int DropSearch(Dictionary<string, int> board)
     {
         results.Clear();
-        QuorUtils.SearchNoConnectedIndexs(15, severedBoard, results);
+        QuorUtils.SearchNoConnectedIndexs(15, board, results);
         return results.Count;
     }
 }
