@@ -15,6 +15,7 @@ public static class LevelDataReader
     public const int MaxRows = 100;
 
     private const int QuotedLength = 24;
+    private const int ParserMessageLength = 160;
 
     private static readonly string[] memberNames =
     [
@@ -35,7 +36,7 @@ public static class LevelDataReader
         }
         catch (JsonException e)
         {
-            return Reject(levelName, "not JSON: " + OneLine(e.Message));
+            return Reject(levelName, "not JSON: " + OneLine(e.Message, ParserMessageLength));
         }
         catch (ArgumentException)
         {
@@ -165,7 +166,7 @@ public static class LevelDataReader
     }
 
     private static string Describe(JsonElement value) =>
-        value.ValueKind == JsonValueKind.Number ? "the number " + OneLine(value.GetRawText()) : Describe(value.ValueKind);
+        value.ValueKind == JsonValueKind.Number ? "the number " + OneLine(value.GetRawText(), QuotedLength) : Describe(value.ValueKind);
 
     private static string Describe(JsonValueKind kind) => kind switch
     {
@@ -178,17 +179,17 @@ public static class LevelDataReader
     };
 
     // File text in a log line: short, on one line, control and non-ASCII characters escaped.
-    private static string Quote(string text) => "\"" + OneLine(text) + "\"";
+    private static string Quote(string text) => "\"" + OneLine(text, QuotedLength) + "\"";
 
-    private static string OneLine(string text)
+    private static string OneLine(string text, int maxLength)
     {
         var sb = new StringBuilder();
-        foreach (var c in text.Length > QuotedLength ? text[..QuotedLength] : text)
+        foreach (var c in text.Length > maxLength ? text[..maxLength] : text)
         {
             if (c is >= ' ' and <= '~') sb.Append(c);
             else sb.Append($"\\u{(int)c:x4}");
         }
-        if (text.Length > QuotedLength) sb.Append("...");
+        if (text.Length > maxLength) sb.Append("...");
         return sb.ToString();
     }
 }
