@@ -1,0 +1,152 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Hexpop.Engine.Diagnostics;
+
+namespace Hexpop.Engine.Platform;
+
+/// <summary>
+/// The analytics service of this desktop build: nothing leaves the machine, every activation and event
+/// is appended as one JSON line to <see cref="FileName"/> in the data folder. A line looks like
+/// {"time":"2026-01-02T10:00:00.000+01:00","type":"event","name":"level_achieved","parameters":{"Level":"3"}};
+/// an activation has "type":"activate" and no name. Main thread only. A failed write is logged once and
+/// the event dropped; the game never hears of it.
+/// </summary>
+public sealed class AnalyticsService
+{
+    public const string FileName = "analytics.log";
+
+    /// <summary>The service's standard event for the app coming up.</summary>
+    public const string ActivatedAppEvent = "app_activated";
+
+    /// <summary>The service's standard event for a level reached.</summary>
+    public const string AchievedLevelEvent = "level_achieved";
+
+    /// <summary>The service's standard parameter that says where a launch came from.</summary>
+    public const string LaunchSourceParameter = "launch_source";
+
+    private static readonly JsonWriterOptions writerOptions = new()
+    {
+        // Only this game reads the file; keep Chinese and other texts readable in it.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private readonly ArrayBufferWriter<byte> buffer = new(256);
+    private bool writeFailing;
+    private bool droppedUninitialised;
+
+    public AnalyticsService(string dataFolder)
+    {
+        FilePath = Path.Combine(dataFolder, FileName);
+    }
+
+    public string FilePath { get; }
+
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>Starts the service; <paramref name="onInitialized"/> runs once it is up (at once, here).</summary>
+    public void Initialize(Action? onInitialized = null)
+    {
+        IsInitialized = true;
+        if (onInitialized is null) return;
+        try
+        {
+            onInitialized();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    /// <summary>Marks the start of a session: at launch and on every return from the background.</summary>
+    public void ActivateApp() => Append("activate", null, null);
+
+    public void LogEvent(string name, IReadOnlyDictionary<string, object>? parameters = null)
+    {
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            Log.Warning("Analytics: an event without a name was dropped.");
+            return;
+        }
+        Append("event", name, parameters);
+    }
+
+    private void Append(string type, string? name, IReadOnlyDictionary<string, object>? parameters)
+    {
+        if (!IsInitialized)
+        {
+            if (!droppedUninitialised) Log.Warning("Analytics: the service is not initialised; events are dropped until it is.");
+            droppedUninitialised = true;
+            return;
+        }
+        buffer.ResetWrittenCount();
+        using (var writer = new Utf8JsonWriter(buffer, writerOptions))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("time", DateTimeOffset.Now.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture));
+            writer.WriteString("type", type);
+            if (name is not null) writer.WriteString("name", name);
+            if (parameters is not null)
+            {
+                writer.WriteStartObject("parameters");
+                foreach (var (key, value) in parameters) WriteValue(writer, key, value);
+                writer.WriteEndObject();
+            }
+            writer.WriteEndObject();
+        }
+        buffer.Write("\n"u8);
+        Write(buffer.WrittenSpan);
+    }
+
+    private void Write(ReadOnlySpan<byte> line)
+    {
+        try
+        {
+            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            stream.Write(line);
+            writeFailing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            // One line per outage: the game may log many events while the folder stays unwritable.
+            if (!writeFailing) Log.Warning($"Analytics: could not write {FilePath} ({e.Message}); events are dropped until it works again.");
+            writeFailing = true;
+        }
+    }
+
+    private static void WriteValue(Utf8JsonWriter writer, string key, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                writer.WriteNull(key);
+                break;
+            case string text:
+                writer.WriteString(key, text);
+                break;
+            case bool flag:
+                writer.WriteBoolean(key, flag);
+                break;
+            case int or long or short or byte or sbyte or ushort or uint:
+                writer.WriteNumber(key, Convert.ToInt64(value, CultureInfo.InvariantCulture));
+                break;
+            case double number when double.IsFinite(number):
+                writer.WriteNumber(key, number);
+                break;
+            case float number when float.IsFinite(number):
+                writer.WriteNumber(key, number);
+                break;
+            case decimal number:
+                writer.WriteNumber(key, number);
+                break;
+            case IFormattable formattable:
+                writer.WriteString(key, formattable.ToString(null, CultureInfo.InvariantCulture));
+                break;
+            default:
+                writer.WriteString(key, value.ToString());
+                break;
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Hexpop.Engine.Platform;
+
+/// <summary>Where the host draws the banner strip.</summary>
+public enum BannerPosition
+{
+    BottomCenter,
+    TopCenter,
+}
