@@ -1,5 +1,6 @@
 using Hexpop.Engine.Audio;
 using Hexpop.Engine.Physics;
+using Hexpop.Engine.Platform;
 using Hexpop.Engine.Resources;
 using Hexpop.Engine.Routines;
 using Hexpop.Engine.Storage;
@@ -29,9 +30,12 @@ public sealed class World
         Resources = new ResourceStore(options.ContentPath);
         Audio = options.Audio ?? new SilentAudioDevice();
         Settings = new SettingsStore(Path.Combine(options.DataPath, SettingsFileName));
+        Device = new DeviceInfo(options.DataPath);
+        Analytics = new AnalyticsService(options.DataPath);
         Random = new Random(options.Seed);
         Root = new Node("Scene");
         Current = this;
+        Ads = new AdvertisingService(this);
         Root.AttachToWorld(this);
     }
 
@@ -59,6 +63,15 @@ public sealed class World
 
     /// <summary>The player's key-value settings, kept in the data folder.</summary>
     public SettingsStore Settings { get; }
+
+    /// <summary>The device's identifier and system facts.</summary>
+    public DeviceInfo Device { get; }
+
+    /// <summary>The advertising service: a banner placement and rewarded videos.</summary>
+    public AdvertisingService Ads { get; }
+
+    /// <summary>The analytics service, which keeps its events in a local file.</summary>
+    public AnalyticsService Analytics { get; }
 
     /// <summary>The world's random source: seeded, so a headless run repeats exactly.</summary>
     public Random Random { get; }
