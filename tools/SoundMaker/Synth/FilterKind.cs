@@ -1,0 +1,8 @@
+namespace SoundMaker.Synth;
+
+public enum FilterKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}

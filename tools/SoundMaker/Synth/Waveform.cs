@@ -1,0 +1,9 @@
+namespace SoundMaker.Synth;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Saw,
+    Square,
+}
