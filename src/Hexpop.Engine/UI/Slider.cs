@@ -24,23 +24,13 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler, IIni
     public float MinValue
     {
         get => minValue;
-        set
-        {
-            minValue = value;
-            Set(this.value, notify: true);
-            ShowValue();
-        }
+        set => SetLimits(value, maxValue);
     }
 
     public float MaxValue
     {
         get => maxValue;
-        set
-        {
-            maxValue = value;
-            Set(this.value, notify: true);
-            ShowValue();
-        }
+        set => SetLimits(minValue, value);
     }
 
     /// <summary>The value, kept between the two limits.</summary>
@@ -104,6 +94,14 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler, IIni
     }
 
     protected internal override void OnEnable() => ShowValue();
+
+    private void SetLimits(float min, float max)
+    {
+        minValue = min;
+        maxValue = max;
+        Set(value, notify: true);
+        ShowValue();
+    }
 
     private void Set(float newValue, bool notify)
     {
