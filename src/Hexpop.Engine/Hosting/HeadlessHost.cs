@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hexpop.Engine.Core;
 
 namespace Hexpop.Engine.Hosting;
@@ -39,5 +40,52 @@ public sealed class HeadlessHost
             World.Step(FrameTime);
         }
         return condition();
+    }
+
+    /// <summary>Presses the pointer at a screen point (design pixels, origin lower-left) and runs a frame.</summary>
+    public void Press(Vector2 screenPoint)
+    {
+        World.Input.PointerDown(screenPoint);
+        Step();
+    }
+
+    /// <summary>Moves the pointer to a screen point and runs a frame.</summary>
+    public void MoveTo(Vector2 screenPoint)
+    {
+        World.Input.PointerMove(screenPoint);
+        Step();
+    }
+
+    /// <summary>Releases the pointer at a screen point and runs a frame.</summary>
+    public void Release(Vector2 screenPoint)
+    {
+        World.Input.PointerUp(screenPoint);
+        Step();
+    }
+
+    /// <summary>Presses at <paramref name="from"/>, moves in even steps (one frame each) to <paramref name="to"/> and releases there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 10)
+    {
+        Press(from);
+        steps = Math.Max(1, steps);
+        for (var i = 1; i <= steps; i++) MoveTo(Vector2.Lerp(from, to, (float)i / steps));
+        Release(to);
+    }
+
+    /// <summary>Presses and releases at one screen point, a frame each.</summary>
+    public void Click(Vector2 screenPoint)
+    {
+        Press(screenPoint);
+        Release(screenPoint);
+    }
+
+    /// <summary>The screen point of a world position, through the scene's camera.</summary>
+    public Vector2 WorldToScreen(Vector3 worldPoint) => World.Input.WorldToScreenPoint(worldPoint);
+
+    /// <summary>The screen point at the centre of a node's rectangle, for pressing "on" the node.</summary>
+    public Vector2 ScreenPointOf(Node node)
+    {
+        var centre = node.TransformPoint(node.LocalRect.Center);
+        return WorldToScreen(new Vector3(centre, 0));
     }
 }

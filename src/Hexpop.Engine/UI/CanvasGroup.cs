@@ -12,4 +12,16 @@ public sealed class CanvasGroup : Component
 
     /// <summary>When false, the subtree's controls ignore input.</summary>
     public bool Interactable { get; set; } = true;
+
+    /// <summary>False when an active group on the node or above it is not interactable.</summary>
+    public static bool AllowsInteraction(Node node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+        {
+            var components = n.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is CanvasGroup { Interactable: false } group && group.IsActiveAndEnabled) return false;
+        }
+        return true;
+    }
 }
