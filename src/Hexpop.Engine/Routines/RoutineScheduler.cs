@@ -1,5 +1,6 @@
 using System.Collections;
 using Hexpop.Engine.Core;
+using Hexpop.Engine.Diagnostics;
 
 namespace Hexpop.Engine.Routines;
 
@@ -72,7 +73,17 @@ public sealed class RoutineScheduler(GameClock clock)
     private void Advance(Routine routine)
     {
         routine.StepFrame = clock.FrameCount;
-        if (!routine.Step()) return;
+        try
+        {
+            if (!routine.Step()) return;
+        }
+        catch (Exception e)
+        {
+            // A failing routine ends alone; the frame and the other routines go on.
+            Log.Exception(e);
+            routine.Stop();
+            return;
+        }
         switch (routine.Waiting)
         {
             case WaitForSeconds wait:

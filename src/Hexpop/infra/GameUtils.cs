@@ -49,7 +49,7 @@ public static class GameUtils
     /// </summary>
     public static IEnumerator CopyFile(string sourceFilePath, string destFilePath)
     {
-        var read = File.ReadAllBytesAsync(sourceFilePath);
+        var read = Task.Run(() => File.ReadAllBytes(sourceFilePath));
         while (!read.IsCompleted) yield return null;
         if (read.IsFaulted || read.IsCanceled)
         {

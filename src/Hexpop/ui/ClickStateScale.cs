@@ -16,7 +16,7 @@ public sealed class ClickStateScale : Component, IPointerDownHandler, IPointerUp
     public Tween? tweener;
     public Vector3 startScale;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         startScale = Node.LocalScale;
         target ??= Node;

@@ -15,7 +15,7 @@ public sealed class ObjectPool : Component
 
     public readonly Dictionary<string, ObjectPoolData> poolDataDic = new(StringComparer.Ordinal);
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
     /// <summary>Makes sure the pool exists and adds count new objects built from objPath.</summary>
     public void CheckIn(string poolName, string objPath, int count)

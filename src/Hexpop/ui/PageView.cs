@@ -62,19 +62,19 @@ public class PageView : BaseView
 
     public virtual void DoClickEvent(string btnName) { }
 
-    protected internal sealed override void Awake()
+    protected sealed override void Awake()
     {
         canvasGroup = Node.GetComponent<CanvasGroup>() ?? Node.AddComponent<CanvasGroup>();
         DoAwake();
     }
 
-    protected internal sealed override void OnEnable() => DoEnable();
+    protected sealed override void OnEnable() => DoEnable();
 
-    protected internal sealed override void Start() => DoStart();
+    protected sealed override void Start() => DoStart();
 
-    protected internal sealed override void OnDisable() => DoDisable();
+    protected sealed override void OnDisable() => DoDisable();
 
-    protected internal sealed override void OnDestroy() => DoDestroy();
+    protected sealed override void OnDestroy() => DoDestroy();
 
     private void OnButtonClick(Node button) => DoClickEvent(button.Name);
 }

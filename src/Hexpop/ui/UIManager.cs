@@ -38,7 +38,7 @@ public sealed class UIManager : Component
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         UICamera = Required("Camera").GetComponent<Camera>()!;
@@ -119,7 +119,7 @@ public sealed class UIManager : Component
         return Canvas.ScreenPointToLocalPoint(UICanvas.Node, screen, UICamera);
     }
 
-    protected internal override void Update() => UpdateHandler?.Invoke();
+    protected override void Update() => UpdateHandler?.Invoke();
 
     private T? OpePage<T>(List<object>? pageDatas, bool closeCurrentPage) where T : PageView, new()
     {

@@ -133,4 +133,31 @@ public sealed class RoutineTests
         t.Step(40);
         Assert.Equal(["real@15", "scaled@30"], done);
     }
+
+    [Fact]
+    public void A_routine_that_throws_is_logged_and_ends_while_the_others_go_on()
+    {
+        using var t = new TestWorld();
+        using var log = Hexpop.Engine.Diagnostics.Log.Capture();
+        var ticks = 0;
+        IEnumerator Failing()
+        {
+            yield return null;
+            throw new InvalidOperationException("broken routine");
+        }
+        IEnumerator Counting()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+        var failing = t.World.Routines.Start(Failing());
+        t.World.Routines.Start(Counting());
+        t.Step(3);
+        Assert.False(failing.IsRunning);
+        Assert.Equal(4, ticks);
+        Assert.True(log.Contains(Hexpop.Engine.Diagnostics.LogKind.Exception, "broken routine"));
+    }
 }
