@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Hexpop.Engine.Core;
@@ -223,12 +224,30 @@ public sealed partial class Node
         if (active)
         {
             World!.Lifecycle.NodeActivated(this);
-            foreach (var child in children.ToArray()) child.RefreshActivity();
+            RefreshChildren();
         }
         else
         {
-            foreach (var child in children.ToArray()) child.RefreshActivity();
+            RefreshChildren();
             World?.Lifecycle.NodeDeactivated(this);
+        }
+    }
+
+    /// <summary>Refreshes a snapshot of the children, since their hooks may reparent nodes; the snapshot is pooled.</summary>
+    private void RefreshChildren()
+    {
+        var count = children.Count;
+        if (count == 0) return;
+        var snapshot = ArrayPool<Node>.Shared.Rent(count);
+        children.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < count; i++) snapshot[i].RefreshActivity();
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Node>.Shared.Return(snapshot);
         }
     }
 

@@ -51,7 +51,7 @@ public sealed class Routine
             }
             if (top.Current is Routine other)
             {
-                Waiting = new WaitUntil(() => !other.IsRunning);
+                Waiting = Until(other);
                 return true;
             }
             Waiting = top.Current;
@@ -60,4 +60,7 @@ public sealed class Routine
         IsRunning = false;
         return false;
     }
+
+    // Kept out of Step: a lambda there would make every step allocate its closure, not just this one.
+    private static WaitUntil Until(Routine other) => new(() => !other.IsRunning);
 }
