@@ -1,0 +1,55 @@
+using System.Numerics;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Tweens;
+using Hexpop.Engine.UI;
+using Hexpop.UI;
+
+namespace Hexpop.Shooter;
+
+/// <summary>
+/// The play field's touch area: turns press, drag and release into world points for the cannon, and
+/// dims the top bar while the finger is down so that the path under it stays readable.
+/// </summary>
+public sealed class TouchAreaCtrl : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
+{
+    public const float DimmedAlpha = 0.4f;
+    public const float FadeTime = 0.3f;
+
+    public CanvasGroup? topCanvasGroup;
+    private Camera? uiCamera;
+    private Tween? fadeTween;
+
+    public Action<Vector3>? PointerDownCallback { get; set; }
+
+    public Action<Vector3>? DragCallback { get; set; }
+
+    public Action<Vector3>? PointerUpCallback { get; set; }
+
+    protected override void Awake() => uiCamera = UIManager.Instance.UICamera;
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        Fade(DimmedAlpha);
+        PointerDownCallback?.Invoke(ToWorld(eventData));
+    }
+
+    public void OnDrag(PointerEventData eventData) => DragCallback?.Invoke(ToWorld(eventData));
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        Fade(1f);
+        PointerUpCallback?.Invoke(ToWorld(eventData));
+    }
+
+    private void Fade(float alpha)
+    {
+        fadeTween?.Kill();
+        fadeTween = topCanvasGroup?.DOFade(alpha, FadeTime).SetEase(Ease.Linear);
+    }
+
+    private Vector3 ToWorld(PointerEventData eventData)
+    {
+        var world = uiCamera != null ? uiCamera.ScreenToWorldPoint(eventData.Position) : World.Input.ScreenToWorldPoint(eventData.Position);
+        return new Vector3(world.X, world.Y, 0f);
+    }
+}
