@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Numerics;
+using Hexpop.Battle;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Graphics;
+using Hexpop.Engine.Tweens;
+using Hexpop.Progress;
+using Hexpop.UI;
+
+namespace Hexpop.Shooter;
+
+/// <summary>
+/// The page of a running battle: the shot queue, the booster bar, the top bar with score and stars, the
+/// daily-task counter, the cannon's firing pose and the balls flying into the black-hole booster. It
+/// also decides, when the board is cleared, whether the end bonus runs first.
+/// </summary>
+public sealed class BattlePage : PageView
+{
+    public const float TaskPanelInX = -5f;
+    public const float TaskPanelOutX = 200f;
+    public const float TaskPanelSlideTime = 0.3f;
+
+    /// <summary>Seconds the task counter stays after its last change.</summary>
+    public const float TaskPanelShowTime = 1f;
+
+    public const string ShotCountPath = "bottom/readyballs/changebtn/root/value";
+
+    private static readonly string[] propPaths = ["props/1004", "props/-1", "props/1005", "props/1006"];
+
+    public Node hdTarget = null!;
+    public Node fallBallRoot = null!;
+    public Label taskCountLb = null!;
+    public Node taskCountRt = null!;
+    public Node fireRoleTarget = null!;
+    public BattleFireView battleFireView = null!;
+    public float taskCountTime;
+    public bool isTaskCountTime;
+    private Tween? taskCountTween;
+
+    public int BattleLife => battleFireView.BattleLife;
+
+    public override void DoAwake()
+    {
+        hdTarget = FindChild("props/1004/icon")!;
+        fallBallRoot = FindChild("fallballs")!;
+        taskCountLb = FindChild<Label>("taskcount/value")!;
+        taskCountRt = FindChild("taskcount")!;
+        fireRoleTarget = FindChild("bottom/monster/up")!;
+        battleFireView = FindChild<BattleFireView>("bottom/readyballs")!;
+        BattleManager.Instance.BattleVicotryCallback = BattleVicotryHandle;
+        MessageMgr.Instance.Register(GameGlobal.BattleStart, new Callback(BattleStart));
+    }
+
+    public override void MeShow(List<object> pageDatas)
+    {
+        BattleManager.Instance.CurBattlePage = this;
+        var tasks = TaskManager.Instance;
+        var icon = FindChild("taskcount/" + tasks.CurrentTaskId.ToString(CultureInfo.InvariantCulture));
+        if (icon != null) icon.LocalScale = Vector3.One;
+        taskCountLb.Text = "+ " + tasks.TaskValue.ToString(CultureInfo.InvariantCulture);
+        InitPropUI();
+        FindChild<BattleInfoView>("topbar")!.OnInit();
+        battleFireView.OnInit();
+    }
+
+    public override void DoDestroy()
+    {
+        var board = BattleManager.Instance;
+        if (board.CurBattlePage == this) board.CurBattlePage = null;
+        board.BattleVicotryCallback = null;
+        MessageMgr.Instance.Remove(GameGlobal.BattleStart);
+    }
+
+    /// <summary>1 shows the cannon's firing pose, anything else hides it.</summary>
+    public void ChangeRole(int state) => fireRoleTarget.LocalScale = state == 1 ? Vector3.One : Vector3.Zero;
+
+    public Node? UseBallObj() => battleFireView.UseBallObj();
+
+    public void ReadyFireSkill(int skillId) => battleFireView.ReadyFireSkill(skillId);
+
+    /// <summary>The booster buttons learn the level, which decides which of them are unlocked.</summary>
+    public void InitPropUI()
+    {
+        var levelIndex = int.TryParse(BattleManager.Instance.BattleLevelData.index, NumberStyles.None, CultureInfo.InvariantCulture, out var level) ? level : 0;
+        foreach (var path in propPaths) FindChild<BattlePropView>(path)?.OnInit(levelIndex);
+    }
+
+    /// <summary>The start banner has gone: the player may aim.</summary>
+    public void BattleStart() => UIManager.Instance.ShowScreenMask = false;
+
+    /// <summary>A dropped ball flies into the black-hole button and charges it.</summary>
+    public void MoveToHDSkill(Vector3 pos, int id)
+    {
+        var name = QuorUtils.GetKey(id);
+        var ball = ObjectPool.Instance.CheckOut(name, fallBallRoot);
+        if (ball == null) return;
+        ball.Position = pos;
+        ball.LocalScale = Vector3.One;
+        ball.DOScale(0f, 0.3f).SetEase(Ease.Linear).SetDelay(0.15f);
+        ball.DOMove(hdTarget.Position, 0.3f).SetEase(Ease.Linear).SetDelay(0.15f).OnComplete(() =>
+        {
+            ball.LocalScale = Vector3.One;
+            PropManager.Instance.EnergyHDProp(1);
+            ObjectPool.Instance.Recycle(name, ball);
+        });
+    }
+
+    /// <summary>One more ball of the day's task: the counter slides in and stays a second after the last one.</summary>
+    public void AddTaskCount()
+    {
+        if (!isTaskCountTime)
+        {
+            taskCountTween?.Kill();
+            isTaskCountTime = true;
+            taskCountTween = taskCountRt.DOAnchorPosX(TaskPanelInX, TaskPanelSlideTime).SetEase(Ease.Linear);
+        }
+        taskCountLb.Text = "+ " + TaskManager.Instance.TaskValue.ToString(CultureInfo.InvariantCulture);
+        taskCountTime = 0f;
+    }
+
+    /// <summary>The board is cleared: with shots left the bonus turns them into points, otherwise the victory follows.</summary>
+    public void BattleVicotryHandle()
+    {
+        var shotsText = FindChild<Label>(ShotCountPath)?.Text ?? "0";
+        if (shotsText == "0")
+        {
+            UIManager.Instance.ShowScreenMask = false;
+            GameManager.Instance.OnBattleEnd(true);
+            return;
+        }
+        var bonus = FindChild("bottom/lipao");
+        var bonusCount = FindChild<Label>("bottom/lipao/root/value");
+        if (bonusCount != null) bonusCount.Text = shotsText;
+        battleFireView.Node.Destroy();
+        bonus?.SetActive(true);
+        FindChild("props")!.DOAnchorPosY(BattleFireView.PropBarHiddenY, 0.3f).SetEase(Ease.Linear);
+        fallBallRoot.LocalScale = Vector3.Zero;
+        // The end bonus view takes over from here once it exists; until then the battle ends at once.
+        GameManager.Instance.OnBattleEnd(true);
+    }
+
+    protected override void Update()
+    {
+        if (!isTaskCountTime) return;
+        taskCountTime += World.Time.DeltaTime;
+        if (taskCountTime <= TaskPanelShowTime) return;
+        taskCountTime = 0f;
+        isTaskCountTime = false;
+        taskCountTween?.Kill();
+        taskCountTween = taskCountRt.DOAnchorPosX(TaskPanelOutX, TaskPanelSlideTime).SetEase(Ease.Linear);
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Hexpop.Battle;
+using Hexpop.Engine.Diagnostics;
+using Hexpop.Engine.Graphics;
+using Hexpop.Progress;
+using Hexpop.Shooter;
+using Hexpop.UI;
+
+namespace Hexpop.Tests.Shooter;
+
+[Collection("World")]
+public sealed class BattlePageTests
+{
+    private static readonly (int, int)[] smallBoard = [(2, 1), (3, 2), (4, 3)];
+
+    [Fact]
+    public void The_shown_score_climbs_forty_a_frame_and_a_star_lights_in_the_frame_it_is_reached()
+    {
+        using var battle = new BattleFixture(smallBoard, starOne: 60, starTwo: 100, starThree: 200);
+        var info = battle.Page.FindChild<BattleInfoView>("topbar")!;
+        var starOne = battle.Page.FindChild("topbar/stars/star1/value")!;
+        var starTwo = battle.Page.FindChild("topbar/stars/star2/value")!;
+
+        MessageMgr.Instance.Notify(GameGlobal.BattleScore, 100);
+        Assert.Equal(0f, starOne.LocalScale.X);
+
+        var shown = new List<(string Text, float Fill, bool One, bool Two)>();
+        for (var frame = 0; frame < 4; frame++)
+        {
+            battle.Host.Step();
+            shown.Add((info.scoreLb.Text, info.scoreBar.FillAmount, starOne.LocalScale.X == 1f, starTwo.LocalScale.X == 1f));
+        }
+
+        Assert.Equal([("40", 0.2f, false, false), ("80", 0.4f, true, false), ("100", 0.5f, true, true), ("100", 0.5f, true, true)], shown);
+        Assert.Equal(100, info.scoreValue);
+    }
+
+    [Fact]
+    public void A_score_past_three_stars_fills_the_bar_and_the_markers_stay_lit()
+    {
+        using var battle = new BattleFixture(smallBoard, starOne: 60, starTwo: 100, starThree: 200);
+        var info = battle.Page.FindChild<BattleInfoView>("topbar")!;
+
+        MessageMgr.Instance.Notify(GameGlobal.BattleScore, 30);
+        MessageMgr.Instance.Notify(GameGlobal.BattleScore, 450);
+        battle.Host.Step(13);
+
+        Assert.Equal("480", info.scoreLb.Text);
+        Assert.Equal(1f, info.scoreBar.FillAmount);
+        Assert.All(new[] { info.starOneTarget, info.starTwoTarget, info.starThreeTarget }, star => Assert.Equal(Vector3.One, star.LocalScale));
+    }
+
+    [Fact]
+    public void The_task_counter_slides_in_once_and_leaves_a_second_after_the_last_count()
+    {
+        using var battle = new BattleFixture(smallBoard);
+        var page = battle.Page;
+        var panel = page.taskCountRt;
+        var start = TaskManager.Instance.TaskValue;
+        Assert.Equal(Vector3.One, page.FindChild("taskcount/" + TaskManager.Instance.CurrentTaskId)!.LocalScale);
+        Assert.Equal(BattlePage.TaskPanelOutX, panel.AnchoredPosition.X);
+
+        BattleManager.Instance.AddBattleTaskCount();
+        Assert.Equal("+ " + (start + 1), page.taskCountLb.Text);
+        battle.Host.Run(0.5f);
+        Assert.Equal(BattlePage.TaskPanelInX, panel.AnchoredPosition.X, 0.01f);
+
+        BattleManager.Instance.AddBattleTaskCount();
+        Assert.Equal("+ " + (start + 2), page.taskCountLb.Text);
+        battle.Host.Run(0.95f);
+        Assert.Equal(BattlePage.TaskPanelInX, panel.AnchoredPosition.X, 0.01f);
+        Assert.True(page.isTaskCountTime);
+
+        battle.Host.Run(0.1f);
+        Assert.False(page.isTaskCountTime);
+        battle.Host.Run(0.3f);
+        Assert.Equal(BattlePage.TaskPanelOutX, panel.AnchoredPosition.X, 0.01f);
+    }
+
+    [Fact]
+    public void The_firing_pose_shows_only_for_state_one()
+    {
+        using var battle = new BattleFixture(smallBoard);
+        var pose = battle.Page.FindChild("bottom/monster/up")!;
+        Assert.Equal(0f, pose.LocalScale.X);
+        battle.Page.ChangeRole(1);
+        Assert.Equal(Vector3.One, pose.LocalScale);
+        battle.Page.ChangeRole(2);
+        Assert.Equal(Vector3.Zero, pose.LocalScale);
+    }
+
+    [Fact]
+    public void A_win_with_shots_left_hands_the_count_to_the_end_bonus_and_removes_the_queue()
+    {
+        using var battle = new BattleFixture(smallBoard, life: 5);
+        using var log = Log.Capture();
+        var page = battle.Page;
+
+        BattleManager.Instance.BattleVicotryCallback!();
+        battle.Host.Run(0.35f);
+
+        Assert.Null(page.FindChild("bottom/readyballs"));
+        Assert.True(page.FindChild("bottom/lipao")!.ActiveSelf);
+        Assert.Equal("5", page.FindChild<Label>("bottom/lipao/root/value")!.Text);
+        Assert.Equal(BattleFireView.PropBarHiddenY, page.FindChild("props")!.AnchoredPosition.Y, 0.01f);
+        Assert.Equal(Vector3.Zero, page.fallBallRoot.LocalScale);
+        Assert.True(log.Contains(LogKind.Info, "won"));
+    }
+
+    [Fact]
+    public void A_win_on_the_last_shot_lowers_the_mask_and_ends_the_battle()
+    {
+        using var battle = new BattleFixture(smallBoard, life: 1);
+        using var log = Log.Capture();
+        battle.Queue.UseBallObj();
+        UIManager.Instance.ShowScreenMask = true;
+
+        BattleManager.Instance.BattleVicotryCallback!();
+
+        Assert.False(UIManager.Instance.showScreenMask);
+        Assert.NotNull(battle.Page.FindChild("bottom/readyballs"));
+        Assert.False(battle.Page.FindChild("bottom/lipao")!.ActiveSelf);
+        Assert.True(log.Contains(LogKind.Info, "won"));
+    }
+
+    [Fact]
+    public void Leaving_the_battle_page_unhooks_it_from_the_board_and_the_bus()
+    {
+        using var battle = new BattleFixture(smallBoard);
+        UIManager.Instance.ClearPages();
+
+        Assert.Null(BattleManager.Instance.CurBattlePage);
+        Assert.Null(BattleManager.Instance.BattleVicotryCallback);
+        Assert.False(MessageMgr.Instance.MsgList.ContainsKey(GameGlobal.BattleStart));
+        Assert.False(MessageMgr.Instance.MsgList.ContainsKey(GameGlobal.BattleScore));
+        Assert.False(MessageMgr.Instance.MsgList.ContainsKey(GameGlobal.UseSkillBall));
+    }
+}
