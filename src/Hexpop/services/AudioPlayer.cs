@@ -1,0 +1,70 @@
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Resources;
+
+namespace Hexpop.Services;
+
+/// <summary>
+/// One player of the audio node: a music track (the device's single music channel) or an effect voice.
+/// A muted music track keeps running at volume 0, so unmuting makes it heard without a restart; a
+/// muted effect voice sends nothing to the device.
+/// </summary>
+public sealed class AudioPlayer : Component
+{
+    /// <summary>The clip the scene gives this player, loaded by name when it wakes; empty for the effect voices.</summary>
+    public string ClipName = "";
+
+    public bool IsMusic;
+    public bool Loop;
+    public float Volume = 1f;
+
+    private bool mute;
+
+    public AudioClip? Clip { get; set; }
+
+    /// <summary>True from Play to Stop for music; effect voices are fire and forget.</summary>
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>How many times this player has started a clip; the voices are used in turn.</summary>
+    public int StartCount { get; private set; }
+
+    public bool Mute
+    {
+        get => mute;
+        set
+        {
+            mute = value;
+            if (IsMusic && OwnsMusicChannel()) World.Audio.SetMusicVolume(EffectiveVolume);
+        }
+    }
+
+    private float EffectiveVolume => mute ? 0f : Volume;
+
+    protected override void Awake()
+    {
+        if (ClipName.Length > 0) Clip = World.Resources.LoadAudioClip(ClipName);
+    }
+
+    /// <summary>Starts the clip from the beginning; without a clip nothing plays.</summary>
+    public void Play()
+    {
+        if (Clip is null) return;
+        StartCount++;
+        if (IsMusic)
+        {
+            IsPlaying = true;
+            World.Audio.PlayMusic(Clip, Loop, EffectiveVolume);
+        }
+        else if (!mute)
+        {
+            World.Audio.PlaySound(Clip, Volume);
+        }
+    }
+
+    public void Stop()
+    {
+        if (IsMusic && OwnsMusicChannel()) World.Audio.StopMusic();
+        IsPlaying = false;
+    }
+
+    private bool OwnsMusicChannel() => IsPlaying && Clip is not null && World.Audio.CurrentMusic == Clip;
+}
