@@ -1,25 +1,80 @@
+using Hexpop.Battle;
 using Hexpop.Engine.Core;
+using Hexpop.Engine.Diagnostics;
 using Hexpop.Progress;
 using Hexpop.Templates;
+using Hexpop.Templates.Battle;
 using Hexpop.UI;
 
 namespace Hexpop;
 
-/// <summary>Starts the game in a world: registers the templates, builds the scene that lives for the whole run, and opens the first page.</summary>
+/// <summary>
+/// Starts the game in a world: registers the templates, builds the scene that lives for the whole run,
+/// and adds the game manager, whose start-up sequence runs in the first frames.
+/// </summary>
 public static class HexpopGame
 {
     public static void Start(World world)
     {
         BuildScene(world);
-        UIManager.Instance.OpenPage<LoginPage>();
+        world.Instantiate(SceneTemplates.GameManagerPath);
     }
 
-    /// <summary>The managers and the UI root, with no page open yet.</summary>
+    /// <summary>The managers, the UI root and the object pool, with no page open and no start-up run.</summary>
     public static void BuildScene(World world)
     {
         world.Resources.RegisterTemplates(typeof(HexpopGame).Assembly);
+        LineMaterials.Register(world.Resources);
+        // The single instances made on first use belong to the previous world, if any.
         MessageMgr.Instance.Clear();
+        SQLiteHelper.Instance.Close();
+        LevelManager.Reset();
+        TaskManager.Reset();
+
         world.Instantiate(SceneTemplates.ObjectPoolPath);
-        world.Instantiate(SceneTemplates.UIRootPath);
+        var uiRoot = world.Instantiate(SceneTemplates.UIRootPath);
+        world.Instantiate(SceneTemplates.BattleManagerPath, uiRoot?.Find(SceneTemplates.BattleSlotPath));
+        world.Instantiate(SceneTemplates.AudioManagerPath);
+        world.Instantiate(SceneTemplates.AnalyticsManagerPath);
+        world.Instantiate(SceneTemplates.PropManagerPath);
+    }
+
+    /// <summary>Shuts the game down: every scene node is destroyed at once, so the managers close what they hold.</summary>
+    public static void Stop(World world)
+    {
+        while (world.Root.ChildCount > 0) world.Root.GetChild(world.Root.ChildCount - 1).DestroyImmediate();
+    }
+
+    /// <summary>
+    /// Starts a battle in a level at once, with its progress row and a fresh record of its level file.
+    /// Null when the battle started, otherwise what is wrong (also logged); the game goes on either way.
+    /// </summary>
+    public static string? StartLevel(int levelId)
+    {
+        var levels = LevelManager.Instance;
+        var path = LevelManager.LevelDataPath + levelId;
+        if (World.Current.Resources.LoadText(path) is null)
+            return Refuse($"Level {levelId} cannot be played: there is no level file {path}.");
+
+        LevelData? data;
+        using (var capture = Log.Capture())
+        {
+            data = levels.GetCommonLevelData(levelId);
+            if (data is null)
+            {
+                var reason = capture.Messages(LogKind.Error).LastOrDefault() ?? "the level checks refused it";
+                return Refuse($"Level {levelId} cannot be played: {reason}");
+            }
+        }
+        var info = levels.GetCommonLevelInfo(levelId);
+        if (info is null) return Refuse($"Level {levelId} cannot be played: the progress database has no row for it.");
+        BattleManager.Instance.IntoBattle(info, data);
+        return null;
+    }
+
+    private static string Refuse(string problem)
+    {
+        Log.Warning(problem);
+        return problem;
     }
 }

@@ -1,0 +1,147 @@
+using System.Collections;
+using System.Globalization;
+using Hexpop.Battle;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Diagnostics;
+using Hexpop.Engine.Routines;
+using Hexpop.Infra;
+using Hexpop.Services;
+using Hexpop.UI;
+
+namespace Hexpop.Progress;
+
+/// <summary>
+/// Brings the game up (login page, database, managers in their order, player identifier, analytics,
+/// gold, frame rate, music, object pools) and owns the gold wallet for the rest of the run.
+/// </summary>
+public sealed class GameManager : Component
+{
+    public const string GAMEGOLDKEY = "Game_Gold";
+    public const string USERIDKEY = "Game_UserId";
+    public const int FirstLaunchGold = 100;
+    public const int FrameRate = 60;
+
+    private int gold;
+    private Action? startupComplete;
+
+    public delegate void GoldUpdateHandler(int gold);
+
+    public static GameManager Instance { get; private set; } = null!;
+
+    /// <summary>Every page that shows the balance listens while it exists; each gets the new balance, in the order added.</summary>
+    public event GoldUpdateHandler? GoldUpdateEvent;
+
+    public string UserId { get; private set; } = "";
+
+    /// <summary>True once the start-up sequence has run to its end; the level map needs it.</summary>
+    public bool IsStarted { get; private set; }
+
+    /// <summary>Runs once when the start-up sequence has ended (at once when it already has).</summary>
+    public event Action? StartupComplete
+    {
+        add
+        {
+            if (IsStarted) value?.Invoke();
+            else startupComplete += value;
+        }
+        remove => startupComplete -= value;
+    }
+
+    /// <summary>The balance; every change is stored at once and then told to every listener, unchecked.</summary>
+    public int Gold
+    {
+        get => gold;
+        set
+        {
+            gold = value;
+            World.Settings.SetInt(GAMEGOLDKEY, value);
+            GoldUpdateEvent?.Invoke(value);
+        }
+    }
+
+    /// <summary>A battle has ended: true for a win, false when the shots ran out. The result dialogs will take this over.</summary>
+    public event Action<bool>? BattleEndEvent;
+
+    /// <summary>
+    /// Called by the battle at its end until the result dialogs exist: logs the outcome, keeps improved
+    /// stars as the victory page will, and tells the listeners (a --level run ends there).
+    /// </summary>
+    public void OnBattleEnd(bool isVictory)
+    {
+        var battle = BattleManager.Instance;
+        var info = battle?.CurLevelInfo;
+        var score = battle?.BattleScore ?? 0;
+        var stars = isVictory ? battle?.BattleLevelData?.StarsFor(score) ?? 0 : 0;
+        var level = info?.Id.ToString(CultureInfo.InvariantCulture) ?? "?";
+        Log.Info(isVictory
+            ? $"Battle over: level {level} won with {score} points and {stars} stars"
+            : $"Battle over: level {level} out of shots with {score} points");
+        if (info != null && stars > info.StarNumber)
+        {
+            info.StarNumber = stars;
+            LevelManager.Instance.SaveLevelInfo(info);
+        }
+        BattleEndEvent?.Invoke(isVictory);
+    }
+
+    protected override void Awake()
+    {
+        if (Node.GetComponent<GameDontDestroyOnLoad>() == null) Node.AddComponent<GameDontDestroyOnLoad>();
+        Instance = this;
+    }
+
+    protected override void Start() => StartCoroutine(StartUp());
+
+    protected override void OnDestroy() => SQLiteHelper.Instance.Close();
+
+    private IEnumerator StartUp()
+    {
+        UIManager.Instance.OpenPage<LoginPage>([]);
+        // Copies the shipped database when there is none, and replaces a damaged one (kept aside).
+        if (!ProgressDatabase.EnsureWritableCopy())
+            Log.Error($"The progress database {ProgressDatabase.WritablePath} could not be made ready; the level progress will be empty.");
+        yield return WaitForEndOfFrame.Instance;
+
+        SQLiteHelper.Instance.Open(ProgressDatabase.FileName);
+        BattleManager.Instance.OnInit();
+        SkillManager.Instance.OnInit();
+        AudioManager.Instance.OnInit();
+        LevelManager.Instance.OnInit();
+
+        SettleUserId();
+        AnalyticsManager.Instance.OnInit();
+        SettleGold();
+        Log.Info("============== " + gold);
+        World.TargetFrameRate = FrameRate;
+        AudioManager.Instance.PlayBackgroundMusic(AudioManager.MainMusic);
+        FillPools();
+
+        IsStarted = true;
+        var then = startupComplete;
+        startupComplete = null;
+        then?.Invoke();
+    }
+
+    private void SettleUserId()
+    {
+        var settings = World.Settings;
+        UserId = settings.GetString(USERIDKEY);
+        if (UserId.Length > 0) return;
+        var salt = 1f + World.Random.NextSingle() * 999f;
+        UserId = GameUtils.GetTimeStamp().ToString(CultureInfo.InvariantCulture)
+            + World.Device.DeviceUniqueIdentifier
+            + salt.ToString("G7", CultureInfo.InvariantCulture);
+        settings.SetString(USERIDKEY, UserId);
+    }
+
+    private void SettleGold()
+    {
+        if (World.Settings.HasKey(GAMEGOLDKEY)) gold = World.Settings.GetInt(GAMEGOLDKEY);
+        else Gold = FirstLaunchGold;
+    }
+
+    private static void FillPools()
+    {
+        foreach (var pool in BallCatalog.StartupPools) ObjectPool.Instance.CheckIn(pool.Name, pool.TemplatePath, pool.Size);
+    }
+}
