@@ -9,6 +9,9 @@ public sealed class LoginPageTests : IDisposable
 {
     private readonly GameWorld game = new(openLogin: true);
 
+    // The game manager opens the page when it starts, in the first frame.
+    public LoginPageTests() => game.Step();
+
     public void Dispose() => game.Dispose();
 
     private static LoginPage Page => UIManager.Instance.GetPage<LoginPage>()!;

@@ -1,0 +1,147 @@
+using System.Globalization;
+using Hexpop.Battle;
+using Hexpop.Engine.Diagnostics;
+using Hexpop.Engine.Platform;
+using Hexpop.Infra;
+using Hexpop.Progress;
+using Hexpop.Services;
+using Hexpop.Tests.Playthrough;
+using Hexpop.Tests.Services;
+using Hexpop.UI;
+
+namespace Hexpop.Tests.Progress;
+
+[Collection("World")]
+public sealed class StartUpTests : IDisposable
+{
+    private readonly string data = GameSession.NewFolder("hexpop-launches-");
+
+    public void Dispose() => GameSession.DeleteFolder(data);
+
+    [Fact]
+    public void TheFirstLaunchRunsTheSequenceInOrderAndSettlesEveryValue()
+    {
+        var audio = new RecordingAudioDevice();
+        using var game = new GameSession(data, audio: audio);
+        game.World.TargetFrameRate = 30;
+        using var cap = Log.Capture();
+        var before = GameUtils.GetTimeStamp();
+
+        game.Launch();
+
+        // Login page first, then the database copy, then analytics (after the managers), then the balance.
+        var order = new[] { UIManager.PagePath + nameof(LoginPage), "Progress database: copied", "启动应用事件", "============== 100" }
+            .Select(text => cap.Entries.ToList().FindIndex(e => e.Message.Contains(text, StringComparison.Ordinal)))
+            .ToArray();
+        Assert.DoesNotContain(-1, order);
+        Assert.Equal(order.Order(), order);
+
+        Assert.Equal([nameof(LoginPage)], UIManager.Instance.pageStack.Select(p => p.Node.Name));
+        Assert.True(File.Exists(Path.Combine(data, ProgressDatabase.FileName)));
+        var settings = game.World.Settings;
+        Assert.Equal(100, GameManager.Instance.Gold);
+        Assert.Equal(100, settings.GetInt(GameManager.GAMEGOLDKEY));
+        Assert.Equal(1, settings.GetInt(LevelManager.CURRENTLEVELIDKEY));
+        Assert.Equal(1, LevelManager.Instance.CurrentLevelId);
+        Assert.Equal(0, settings.GetInt(AudioManager.GAMEMUSICMUTESTATEKEY));
+        Assert.True(settings.HasKey(AudioManager.GAMEAUDIOMUTESTATEKEY));
+        Assert.Equal(60, game.World.TargetFrameRate);
+        Assert.Equal(AudioManager.MainMusic, audio.CurrentMusic?.Name);
+
+        var id = GameManager.Instance.UserId;
+        Assert.Equal(id, settings.GetString(GameManager.USERIDKEY));
+        // Time stamp, device identifier and a number from 1 to 1000, with no separators.
+        var device = game.World.Device.DeviceUniqueIdentifier;
+        var at = id.IndexOf(device, StringComparison.Ordinal);
+        Assert.True(at > 0, id);
+        Assert.InRange(long.Parse(id[..at], NumberStyles.None, CultureInfo.InvariantCulture), before, GameUtils.GetTimeStamp());
+        Assert.InRange(double.Parse(id[(at + device.Length)..], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture), 1, 1000);
+
+        // The launch is reported once, carrying the player identifier.
+        var analytics = File.ReadAllLines(game.World.Analytics.FilePath);
+        Assert.Contains(analytics, l => l.Contains("\"type\":\"activate\"", StringComparison.Ordinal));
+        var launch = Assert.Single(analytics, l => l.Contains(AnalyticsService.ActivatedAppEvent, StringComparison.Ordinal));
+        Assert.Contains($"\"{AnalyticsService.LaunchSourceParameter}\":\"{id}\"", launch, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheStartUpFillsThePoolsInTheCatalogueOrderWithTheirSizes()
+    {
+        using var game = new GameSession(data).Launch();
+
+        var pools = ObjectPool.Instance.poolDataDic;
+        Assert.Equal(BallCatalog.StartupPools.Select(p => p.Name), pools.Keys);
+        foreach (var pool in BallCatalog.StartupPools)
+            Assert.True(pool.Size == pools[pool.Name].Objects.Count, $"pool {pool.Name}: {pools[pool.Name].Objects.Count} of {pool.Size}");
+    }
+
+    [Fact]
+    public void ASecondLaunchKeepsTheIdentifierTheBalanceAndTheStarsAndCopiesNothing()
+    {
+        string id;
+        using (var first = new GameSession(data).Launch())
+        {
+            id = GameManager.Instance.UserId;
+            GameManager.Instance.Gold = 0;
+            var level = LevelManager.Instance.GetCommonLevelInfo(5)!;
+            level.StarNumber = 2;
+            LevelManager.Instance.SaveLevelInfo(level);
+        }
+
+        using var second = new GameSession(data);
+        using var cap = Log.Capture();
+        HexpopGame.Start(second.World);
+        var heard = new List<int>();
+        GameManager.Instance.GoldUpdateEvent += heard.Add;
+        second.Host.RunUntil(() => GameManager.Instance.IsStarted, maxFrames: 10);
+
+        Assert.False(cap.Contains(LogKind.Info, "Progress database: copied"));
+        Assert.Equal(id, GameManager.Instance.UserId);
+        Assert.Equal(0, GameManager.Instance.Gold);
+        Assert.Empty(heard);
+        Assert.Equal(2, LevelManager.Instance.GetCommonLevelInfo(5)!.StarNumber);
+        Assert.Equal(0, LevelManager.Instance.GetCommonLevelInfo(4)!.StarNumber);
+        Assert.Equal(2, LevelManager.Instance.CurrentLevelId);
+    }
+
+    [Fact]
+    public void ADamagedDatabaseIsSetAsideAndReplacedAtStartUp()
+    {
+        using (new GameSession(data).Launch())
+        {
+        }
+        // A torn write: the first page survives, the rest of the file is garbage.
+        var path = Path.Combine(data, ProgressDatabase.FileName);
+        var bytes = File.ReadAllBytes(path);
+        Array.Fill(bytes, (byte)0xA5, 4096, bytes.Length - 4096);
+        File.WriteAllBytes(path, bytes);
+
+        using var cap = Log.Capture();
+        using var second = new GameSession(data).Launch();
+
+        Assert.True(cap.Contains(LogKind.Warning, "was damaged"));
+        Assert.NotNull(LevelManager.Instance.GetCommonLevelInfo(ProgressDatabase.LevelRows));
+        Assert.Contains(Directory.GetFiles(data, ProgressDatabase.FileName + "*"), f => f != path);
+    }
+
+    [Fact]
+    public void TheGoldListenersHearEveryWriteWithTheNewBalanceOncePerAddition()
+    {
+        using var game = new GameSession(data).Launch();
+        var manager = GameManager.Instance;
+        var heard = new List<string>();
+        GameManager.GoldUpdateHandler a = g => heard.Add("a" + g);
+        GameManager.GoldUpdateHandler b = g => heard.Add("b" + g);
+        manager.GoldUpdateEvent += a;
+        manager.GoldUpdateEvent += b;
+        manager.GoldUpdateEvent += a;
+
+        manager.Gold = manager.Gold - 30;
+        manager.Gold = 70;
+        manager.GoldUpdateEvent -= a;
+        manager.Gold = 75;
+
+        Assert.Equal(["a70", "b70", "a70", "a70", "b70", "a70", "a75", "b75"], heard);
+        Assert.Equal(75, game.World.Settings.GetInt(GameManager.GAMEGOLDKEY));
+    }
+}

@@ -1,0 +1,105 @@
+using Hexpop.Progress;
+
+namespace Hexpop.Tests.Progress;
+
+[Collection("World")]
+public sealed class TaskManagerTests : IDisposable
+{
+    private static readonly DateTime wednesday = new(2026, 12, 23, 9, 0, 0);
+    private readonly GameWorld game = new();
+    private DateTime now = wednesday;
+
+    public TaskManagerTests() => TaskManager.Now = () => now;
+
+    public void Dispose()
+    {
+        TaskManager.Now = () => DateTime.Now;
+        game.Dispose();
+    }
+
+    private string Stored => game.World.Settings.GetString(TaskManager.DAILYTASKKEY);
+
+    private static TaskManager Daily => TaskManager.Instance;
+
+    [Fact]
+    public void ANewWeekdayStartsANewCountAndTheSameWeekdayGoesOn()
+    {
+        Assert.True(Daily.UpdateTask());
+        Assert.Equal(("3_0", 0, 3), (Stored, Daily.TaskCompleteCount, Daily.CurrentTaskId));
+
+        Daily.TaskValue = 157;
+        Daily.TaskCompleteCount = 2;
+        Assert.Equal("3_157", Stored);
+        Assert.False(Daily.UpdateTask());
+        Assert.Equal(157, Daily.TaskValue);
+
+        now = wednesday.AddDays(1);
+        Assert.True(Daily.UpdateTask());
+        Assert.Equal(("4_0", 0, 0, 4), (Stored, Daily.TaskValue, Daily.TaskCompleteCount, Daily.CurrentTaskId));
+
+        // Only the weekday is compared: a week later the Thursday record goes on.
+        Daily.TaskValue = 12;
+        now = wednesday.AddDays(8);
+        Assert.False(Daily.UpdateTask());
+        Assert.Equal(12, Daily.TaskValue);
+    }
+
+    [Theory]
+    [InlineData(2026, 12, 21, 1)]
+    [InlineData(2026, 12, 26, 6)]
+    [InlineData(2026, 12, 27, 7)]
+    public void TheTargetIsTheWeekdayNumberFromMondayOne(int year, int month, int day, int expected)
+    {
+        now = new DateTime(year, month, day, 23, 59, 0);
+        Assert.Equal(expected, Daily.CurrentTaskId);
+    }
+
+    [Theory]
+    [InlineData(200, 0, false, "200/200", 0, 0)]
+    [InlineData(201, 0, true, "201/200", 1, 1)]
+    [InlineData(450, 1, true, "450/400", 2, 2)]
+    [InlineData(300, 1, false, "300/400", 0, 1)]
+    [InlineData(601, 2, true, "601/600", 3, 3)]
+    [InlineData(900, 3, false, "SUCCESS", 0, 3)]
+    public void TiersAreClaimedInTurnOnceTheCountPassesTheirTarget(int count, int claimed, bool canClaim, string text, int tier, int claimedAfter)
+    {
+        Daily.UpdateTask();
+        Daily.TaskValue = count;
+        Daily.TaskCompleteCount = claimed;
+        var callbacks = 0;
+        Daily.ClaimRewardsCallback = () => callbacks++;
+
+        Assert.Equal((canClaim, text), (Daily.CanClaim(), Daily.GetTaskValue()));
+        Assert.Equal(tier, Daily.Claim());
+        Assert.Equal(claimedAfter, game.World.Settings.GetInt(TaskManager.DAILYTASKCOMPLETE));
+        // Every attempt below the last tier reports to the map, also one that claims nothing.
+        Assert.Equal(claimed > 2 ? 0 : 1, callbacks);
+    }
+
+    [Fact]
+    public void ACountOf450ClaimsTheFirstTierAndThenTheSecond()
+    {
+        Daily.UpdateTask();
+        Daily.TaskValue = 450;
+
+        Assert.Equal(1, Daily.Claim());
+        Assert.True(Daily.CanClaim());
+        Assert.Equal(2, Daily.Claim());
+        Assert.False(Daily.CanClaim());
+    }
+
+    [Fact]
+    public void CountingBeforeTheMapWasShownKeepsTheStoredCountAndATaskDay()
+    {
+        // A battle started directly (no level map, so no UpdateTask) counts on from the stored record.
+        game.World.Settings.SetString(TaskManager.DAILYTASKKEY, "2_57");
+        TaskManager.Reset();
+        Daily.TaskValue = Daily.TaskValue + 1;
+        Assert.Equal("2_58", Stored);
+
+        game.World.Settings.DeleteKey(TaskManager.DAILYTASKKEY);
+        TaskManager.Reset();
+        Daily.TaskValue = Daily.TaskValue + 1;
+        Assert.Equal("3_1", Stored);
+    }
+}
