@@ -1,0 +1,228 @@
+using System.Numerics;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Diagnostics;
+using Hexpop.Engine.Physics;
+using Hexpop.Engine.Tweens;
+using Hexpop.Services;
+using Hexpop.UI;
+
+namespace Hexpop.Battle;
+
+/// <summary>
+/// One ball on the board, in the shot queue or in flight: its id, its cell and its hit points, and what
+/// happens to it when it is hit, pops, bursts, drops and is caught at the bottom.
+/// </summary>
+public sealed class BallItemCtrl : Component, IObjectItem
+{
+    public const string PopSound = "ballbao";
+
+    private const float BobDepth = -7f;
+    private const float FallGravityScale = 2f;
+    private const float FallLift = 6f;
+    private const float FallMaxSpin = 120f;
+
+    /// <summary>Hit points the template gives (content): colours 1, solid 0, fog 3.</summary>
+    public int hp = 1;
+
+    public bool isDie;
+    public int id;
+    public int index;
+    public int curHp;
+    public CircleCollider2D? circleCollider2D;
+
+    private Tween? bobTween;
+
+    /// <summary>The pool this object belongs to: its template's name, which is its ball id.</summary>
+    private string poolName = "";
+
+    /// <summary>The ball picture; its scale hides the ball before the opening reveal and after damage.</summary>
+    public Node? Picture => Node.ChildCount > 0 ? Node.GetChild(0) : null;
+
+    protected override void Awake()
+    {
+        circleCollider2D = Node.GetComponent<CircleCollider2D>();
+        poolName = Node.Name;
+    }
+
+    public void Init(int id, int index)
+    {
+        this.id = id;
+        this.index = index;
+        curHp = hp;
+        isDie = false;
+        ResetLook();
+        var picture = Picture;
+        if (picture != null) picture.Name = QuorUtils.GetKey(id);
+        if (circleCollider2D != null) circleCollider2D.Enabled = true;
+        Node.Name = QuorUtils.GetKey(index);
+        Node.Tag = GameGlobal.Ball;
+        Node.Layer = Layers.NameToLayer(GameGlobal.Ball);
+    }
+
+    /// <summary>One hit. A drop sets the ball falling; otherwise it costs a hit point (a booster takes them all).</summary>
+    public void OnAttacked(bool noAddScore = false, bool isFall = false, bool isProp = false)
+    {
+        if (isFall)
+        {
+            StartFalling();
+            return;
+        }
+        if (curHp <= 0) return;
+        if (isProp)
+        {
+            curHp = 0;
+            OnKill(noAddScore);
+            isDie = true;
+            return;
+        }
+        if (curHp - 1 >= 2)
+        {
+            Reveal();
+            return;
+        }
+        curHp--;
+        if (curHp == 0)
+        {
+            OnKill(noAddScore);
+            isDie = true;
+            return;
+        }
+        ShowDamaged();
+    }
+
+    /// <summary>The ball pops. The board has already taken it off its map.</summary>
+    public void OnKill(bool noAddScore)
+    {
+        var position = Node.Position;
+        var battle = BattleManager.Instance;
+        if (!noAddScore)
+        {
+            battle?.AddScore(position, id);
+            SkillManager.Instance?.Play(id, position);
+        }
+        AudioManager.Instance?.PlayAudio(PopSound);
+        if (battle != null && id == battle.BattleTaskId) battle.AddBattleTaskCount();
+        Recycle();
+    }
+
+    /// <summary>Bursts without score: the fired ball that a breaker destroys.</summary>
+    public void DieBao()
+    {
+        SkillManager.Instance?.Play(id, Node.Position);
+        AudioManager.Instance?.PlayAudio(PopSound);
+        Recycle();
+    }
+
+    /// <summary>The dropping ball reached the bottom wall: it scores, pops and reports to the board.</summary>
+    public void OnFallKill()
+    {
+        var position = Node.Position;
+        var battle = BattleManager.Instance;
+        if (battle != null && id == battle.BattleTaskId) battle.AddBattleTaskCount();
+        battle?.AddScore(position, id);
+        Node.GetComponent<Rigidbody2D>()?.Destroy();
+        SkillManager.Instance?.Play(id, position);
+        AudioManager.Instance?.PlayAudio(PopSound);
+        if (circleCollider2D != null) circleCollider2D.Enabled = false;
+        ResetLook();
+        ObjectPool.Instance.Recycle(PoolKey(), Node);
+        if (battle == null) return;
+        if (!battle.IsHDPropFill) battle.CurBattlePage?.MoveToHDSkill(position, id);
+        battle.OnFallBallCaught();
+    }
+
+    /// <summary>The idle bob of a waiting ball: its picture sways up and down.</summary>
+    public void StartFireAnim()
+    {
+        if (bobTween is { IsActive: true }) return;
+        var picture = Picture;
+        if (picture == null) return;
+        bobTween = picture.DOAnchorPosY(BobDepth, BobDuration(World.Random)).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    public void StopFireAnim()
+    {
+        if (bobTween == null) return;
+        bobTween.Kill();
+        bobTween = null;
+        var picture = Picture;
+        if (picture != null) picture.AnchoredPosition = Vector2.Zero;
+    }
+
+    public void Recycle()
+    {
+        StopFireAnim();
+        ResetLook();
+        ObjectPool.Instance.Recycle(PoolKey(), Node);
+        isDie = false;
+        id = 0;
+        index = 0;
+        curHp = 0;
+        if (circleCollider2D != null) circleCollider2D.Enabled = false;
+    }
+
+    /// <summary>The bob takes between half a second and a second, different for every ball.</summary>
+    internal static float BobDuration(Random random) => 0.5f + (float)random.NextDouble() * 0.5f;
+
+    private void StartFalling()
+    {
+        if (Node.IsDestroyed) return;
+        Node.Tag = GameGlobal.FallBall;
+        var body = Node.GetComponent<Rigidbody2D>() ?? Node.AddComponent<Rigidbody2D>();
+        body.GravityScale = FallGravityScale;
+        body.Velocity = Vector2.Zero;
+        var random = World.Random;
+        body.AngularVelocity = ((float)random.NextDouble() * 2f - 1f) * FallMaxSpin;
+        body.AddForce(new Vector2((float)random.NextDouble() * 2f - 1f, FallLift), ForceMode2D.Impulse);
+        isDie = true;
+    }
+
+    /// <summary>The second-to-last hit point: the damaged picture replaces the whole one.</summary>
+    private void ShowDamaged()
+    {
+        var picture = Picture;
+        if (picture != null) picture.LocalScale = Vector3.Zero;
+        if (hp == 2 && Node.ChildCount > 1) Node.GetChild(1).LocalScale = Vector3.One;
+    }
+
+    /// <summary>A fog ball's first hit: a colour ball of the level takes its cell and the fog object goes.</summary>
+    private void Reveal()
+    {
+        var battle = BattleManager.Instance;
+        var colours = battle?.BattleLevelData?.usedBallIds;
+        if (battle == null || colours == null || colours.Length == 0)
+        {
+            // A level without colours for its fog cannot reveal it; the fog simply stays.
+            Log.Warning("Fog ball " + Node.Name + " has no colour to turn into");
+            return;
+        }
+        var newId = colours[World.Random.Next(colours.Length)];
+        var board = battle.BattleLevelData!.ballDic;
+        var parent = Node.Parent;
+        var replacement = ObjectPool.Instance.CheckOut(QuorUtils.GetKey(newId), parent!);
+        var entity = replacement?.GetComponent<BallItemCtrl>();
+        if (replacement == null || entity == null)
+        {
+            Log.Error("Fog ball " + Node.Name + " cannot turn into " + newId + ": no such ball");
+            return;
+        }
+        board[Node.Name] = newId;
+        replacement.AnchoredPosition = Node.AnchoredPosition;
+        replacement.Name = Node.Name;
+        entity.Init(newId, index);
+        SkillManager.Instance?.Play(BallCatalog.FogRevealEffect, replacement.Position);
+        Node.DestroyImmediate();
+    }
+
+    /// <summary>Undoes what play did to the look, so a pooled ball always comes back whole and upright.</summary>
+    private void ResetLook()
+    {
+        Node.LocalScale = Vector3.One;
+        Node.LocalRotation = 0f;
+        var picture = Picture;
+        if (picture != null) picture.LocalScale = Vector3.One;
+        if (hp == 2 && Node.ChildCount > 1) Node.GetChild(1).LocalScale = Vector3.Zero;
+    }
+
+    private string PoolKey() => id != 0 ? QuorUtils.GetKey(id) : poolName;
+}
