@@ -1,0 +1,52 @@
+using Hexpop.Battle;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Physics;
+using Hexpop.Engine.Resources;
+
+namespace Hexpop.Templates.Battle;
+
+/// <summary>
+/// A template for every pooled ball id ("Prefabs/Ball/1" ... "Prefabs/Ball/-1"): the glossy picture as the
+/// first child (a colour carries its symbol on top), a circle collider that <see cref="BallItemCtrl.Init"/>
+/// switches on, and the hit points of its kind.
+/// </summary>
+public sealed class BallTemplates : ITemplateSource
+{
+    public const string PicturePath = "ball";
+    public const string SymbolPath = "ball/symbol";
+
+    public IEnumerable<Template> Templates()
+    {
+        foreach (var entry in BallCatalog.Balls)
+        {
+            var id = entry.Id;
+            yield return new Template(entry.Pool.TemplatePath, () => Build(id));
+        }
+    }
+
+    /// <summary>Hit points of a kind: a solid ball takes no hits, a fog ball's first hit reveals it.</summary>
+    public static int HpOf(int id) => id switch
+    {
+        BallCatalog.Solid => 0,
+        BallCatalog.Fog => 3,
+        _ => 1,
+    };
+
+    private static Node Build(int id)
+    {
+        var key = QuorUtils.GetKey(id);
+        var picture = Ui.Node(PicturePath).Size(BoardLayout.BallSize, BoardLayout.BallSize).Image("ball_" + key);
+        if (BallCatalog.IsColor(id))
+            picture.Child(Ui.Node("symbol").Size(BoardLayout.BallSize, BoardLayout.BallSize).Image("symbol_" + key));
+        return Ui.Node(key).Size(BoardLayout.BallSize, BoardLayout.BallSize)
+            .With<CircleCollider2D>(c =>
+            {
+                c.Radius = BoardLayout.BallRadius;
+                // Off until the ball sits on the board: a waiting or flying ball must not stop the aim ray.
+                c.Enabled = false;
+            })
+            .With<BallItemCtrl>(b => b.hp = HpOf(id))
+            .Child(picture)
+            .Build();
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Hexpop.Battle;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Physics;
+using Hexpop.Engine.Resources;
+
+namespace Hexpop.Templates.Battle;
+
+/// <summary>
+/// The battle controller's node "Scene/BattleManager", which lives for the whole run under the UI canvas, before
+/// the page root (pages draw over it): the play-field background, the ball root with its marker and the
+/// top wall, the effect player, the score root, the opening reveal line, the side walls and the floor.
+/// Its origin is the board space of <see cref="BoardLayout"/>.
+/// </summary>
+public sealed class BattleSceneTemplate : ITemplateSource
+{
+    public const string Path = SceneTemplates.BattleManagerPath;
+    public const string TopWallPath = "ballroot/topwall";
+    public const string SkillsPath = "skills";
+    public const string BottomWallPath = "bottomwall";
+    public const string WallLayer = "Wall";
+
+    /// <summary>Top-wall segments, one above each playable cell of row 0 (cells 2 to 12).</summary>
+    public const int TopWallSegments = 11;
+
+    public IEnumerable<Template> Templates()
+    {
+        yield return new Template(Path, Build);
+    }
+
+    private static Node Build()
+    {
+        var centre = BoardLayout.CanvasCentre;
+        var sideWallX = BoardLayout.WallThickness * 0.5f;
+        return Ui.Node("BattleManager").At(BoardLayout.BoardOrigin.X, BoardLayout.BoardOrigin.Y)
+            .With<BattleManager>()
+            // Hidden until the first battle lays its board out.
+            .Child(Ui.Node(BattleManager.BgPath).At(centre.X, centre.Y).Size(BoardLayout.CanvasWidth, BoardLayout.CanvasHeight)
+                .Image("bg_battle").Scale(0))
+            .Child(Ui.Node(BattleManager.BallRootPath).At(BoardLayout.BallRootRest.X, BoardLayout.BallRootRest.Y)
+                .Child(Ui.Node("empty"))
+                .Child(Ui.Node("topwall").Children(Enumerable.Range(0, TopWallSegments).Select(TopWallSegment))))
+            .Child(Ui.Node(SkillsPath).With<SkillManager>().Child(Ui.Node(SkillManager.RootPath)))
+            .Child(Ui.Node(BattleManager.ScoreRootPath))
+            .Child(Ui.Node(BattleManager.StartAnimTriggerPath).At(BoardLayout.FieldCentreX, BoardLayout.RevealLineY)
+                .With<BoxCollider2D>(b =>
+                {
+                    b.Size = new Vector2(BoardLayout.RightWallInnerX - BoardLayout.LeftWallInnerX, BoardLayout.RevealLineHeight);
+                    b.IsTrigger = true;
+                })
+                .With<BattleStartAnimTrigger>()
+                .Active(false))
+            .Child(Wall("left", BoardLayout.LeftWallInnerX - sideWallX, 0f, BoardLayout.WallThickness, BoardLayout.SideWallHeight))
+            .Child(Wall("right", BoardLayout.RightWallInnerX + sideWallX, 0f, BoardLayout.WallThickness, BoardLayout.SideWallHeight))
+            .Child(Ui.Node(BottomWallPath).At(BoardLayout.FieldCentreX, BoardLayout.BottomWallY)
+                .With<BoxCollider2D>(b =>
+                {
+                    b.Size = new Vector2(BoardLayout.BottomWallWidth, BoardLayout.BottomWallHeight);
+                    b.IsTrigger = true;
+                })
+                .With<BottomWallTrigger>())
+            .Build();
+    }
+
+    /// <summary>Segment k sits above row-0 cell k + 2, in ball-root space, so it follows the board's scroll.</summary>
+    private static NodeBuilder TopWallSegment(int k)
+    {
+        var cell = QuorUtils.GetPosition(k + 2);
+        return Wall(k.ToString(System.Globalization.CultureInfo.InvariantCulture), cell.X,
+            BoardLayout.TopWallFaceY + BoardLayout.WallThickness * 0.5f, BoardLayout.BallSize, BoardLayout.WallThickness);
+    }
+
+    private static NodeBuilder Wall(string name, float x, float y, float width, float height) =>
+        Ui.Node(name).At(x, y).Tag(GameGlobal.WALL).Layer(WallLayer)
+            .With<BoxCollider2D>(b => b.Size = new Vector2(width, height));
+}

@@ -1,0 +1,73 @@
+using System.Globalization;
+using System.Text.Json;
+using Hexpop.Battle;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Diagnostics;
+using Hexpop.Engine.Graphics;
+using Hexpop.Engine.Resources;
+using Hexpop.Engine.UI;
+
+namespace Hexpop.Templates.Battle;
+
+/// <summary>The floating score "Prefabs/Ball/ScoreObj": a label whose sprite tags are the ten cells of the "digits" strip.</summary>
+public sealed class ScoreObjTemplate : ITemplateSource
+{
+    public const string DigitsPicture = "digits";
+    public const float DigitHeight = 56f;
+
+    public IEnumerable<Template> Templates()
+    {
+        yield return new Template(BallCatalog.BallTemplateFolder + BallCatalog.ScoreObjPool, Build);
+    }
+
+    private static Node Build()
+    {
+        var digits = Digits(World.Current.Resources);
+        return Ui.Node(BallCatalog.ScoreObjPool).Size(240, 80).With<CanvasGroup>(g => g.BlocksRaycasts = false)
+            .With<ScoreObjCtrl>()
+            .Child(Ui.Node(ScoreObjCtrl.ValuePath).Size(240, 80).Label("", DigitHeight)
+                .Configure<Label>(l =>
+                {
+                    l.SpriteSheet = digits;
+                    l.ShadowOffset = new System.Numerics.Vector2(0, -4);
+                }))
+            .Build();
+    }
+
+    /// <summary>The digit cells 0 to 9 as sprites, read from digits.json beside the picture (a plain strip when it is missing).</summary>
+    public static IReadOnlyList<Sprite> Digits(ResourceStore resources)
+    {
+        var cells = new Sprite[10];
+        var strip = resources.LoadSprite(DigitsPicture);
+        var layout = ReadCells(resources.LoadText("Pictures/" + DigitsPicture + ".json"));
+        for (var d = 0; d < cells.Length; d++)
+        {
+            var region = layout?[d] ?? new RectF(d * 64, 0, 64, 96);
+            cells[d] = new Sprite(DigitsPicture + "_" + d.ToString(CultureInfo.InvariantCulture), strip.TexturePath, region);
+        }
+        return cells;
+    }
+
+    private static RectF[]? ReadCells(string? json)
+    {
+        if (json == null) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            var cells = doc.RootElement.GetProperty("cells");
+            var result = new RectF[10];
+            for (var d = 0; d < result.Length; d++)
+            {
+                var cell = cells.GetProperty(d.ToString(CultureInfo.InvariantCulture));
+                result[d] = new RectF(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle(),
+                    cell.GetProperty("width").GetSingle(), cell.GetProperty("height").GetSingle());
+            }
+            return result;
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        {
+            Log.Warning("Pictures/digits.json is damaged, the digits are cut evenly: " + e.Message);
+            return null;
+        }
+    }
+}
