@@ -1,6 +1,5 @@
 using Hexpop.Desktop.Input;
 using Hexpop.Desktop.Rendering;
-
 using Hexpop.Engine.Diagnostics;
 using Raylib_cs;
 using World = Hexpop.Engine.Core.World;

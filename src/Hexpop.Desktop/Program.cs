@@ -3,6 +3,7 @@ using Hexpop.Desktop.Diagnostics;
 using Hexpop.Desktop.Input;
 using Hexpop.Engine;
 using Hexpop.Engine.Core;
+using Hexpop.Engine.Diagnostics;
 
 namespace Hexpop.Desktop;
 
@@ -31,20 +32,30 @@ public static class Program
             return ExitUsage;
         }
         using var console = new ConsoleLogWriter();
-        return Run(options);
+        try
+        {
+            return Run(options);
+        }
+        catch (Exception e)
+        {
+            // Last resort: the reason reaches the log before the host goes.
+            Log.Exception(e);
+            return ExitFailed;
+        }
     }
 
     private static int Run(HostOptions options)
     {
         Application.ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
-        Application.DataPath = options.DataDir != null ? Path.GetFullPath(options.DataDir) : Application.DefaultDataPath();
+        var dataPath = options.DataDir ?? Application.DefaultDataPath();
         try
         {
+            Application.DataPath = Path.GetFullPath(dataPath);
             Directory.CreateDirectory(Application.DataPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"Cannot create the data folder {Application.DataPath}: {e.Message}");
+            Console.Error.WriteLine($"Cannot create the data folder {dataPath}: {e.Message}");
             return ExitFailed;
         }
         LaunchOptions.Current = options.Launch;

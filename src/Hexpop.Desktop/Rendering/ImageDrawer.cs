@@ -1,5 +1,4 @@
 using System.Numerics;
-
 using Hexpop.Engine.Graphics;
 using Raylib_cs;
 using Image = Hexpop.Engine.Graphics.Image;

@@ -46,6 +46,22 @@ public sealed class ProgramProcessTests
         Assert.Contains("--frames needs --screenshot", error, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void UnusableDataFolderExitsWithAFailureBeforeAnyWindow()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var (code, _, error) = Run($"--data-dir \"{Path.Combine(file, "data")}\"");
+            Assert.Equal(1, code);
+            Assert.Contains("Cannot create the data folder", error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     private static (int Code, string Output, string Error) Run(string arguments)
     {
         var start = new ProcessStartInfo("dotnet", $"\"{Path.Combine(AppContext.BaseDirectory, "Hexpop.Desktop.dll")}\" {arguments}")

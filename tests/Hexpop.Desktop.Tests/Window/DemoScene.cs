@@ -29,6 +29,8 @@ public sealed class DemoScene
     public static readonly Vector2 PanelAt = new(-150, 330);
     public static readonly Vector2 PanelSize = new(600, 240);
     public static readonly Vector2 RotatedAt = new(380, 330);
+    public static readonly Vector2 LowerCellAt = new(210, 380);
+    public static readonly Vector2 UpperCellAt = new(210, 280);
     public static readonly Vector2 MaskAt = new(-300, 0);
     public static readonly Vector2 GroupAt = new(300, 0);
     public static readonly Vector2 BurstAt = new(-250, -560);
@@ -88,6 +90,10 @@ public sealed class DemoScene
         var rotated = Add(Canvas, "Rotated", RotatedAt, new Vector2(160, 160));
         rotated.LocalRotation = 45;
         Picture(rotated, res.LoadSprite("white")).Color = Orange;
+
+        // Sheet cells are measured from the picture's lower-left corner.
+        Picture(Add(Canvas, "LowerCell", LowerCellAt, new Vector2(80, 80)), new Sprite("lower", "Pictures/sheet.png", new RectF(0, 0, 16, 16)));
+        Picture(Add(Canvas, "UpperCell", UpperCellAt, new Vector2(80, 80)), new Sprite("upper", "Pictures/sheet.png", new RectF(0, 16, 16, 16)));
 
         var mask = Add(Canvas, "Mask", MaskAt, new Vector2(300, 300));
         mask.AddComponent<RectMask>();

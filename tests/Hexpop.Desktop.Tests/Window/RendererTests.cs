@@ -22,6 +22,13 @@ public sealed class RendererTests(WindowFixture fixture)
     }
 
     [WindowFact]
+    public void SpriteRegionShowsOnlyItsCellOfTheSheet()
+    {
+        Assert.True(Shot.Is(DemoScene.LowerCellAt, Of(TestContent.Green)), $"lower cell: {Shot.At(DemoScene.LowerCellAt)}");
+        Assert.True(Shot.Is(DemoScene.UpperCellAt, Of(TestContent.Red)), $"upper cell: {Shot.At(DemoScene.UpperCellAt)}");
+    }
+
+    [WindowFact]
     public void HorizontalFillAtHalfCoversOnlyTheLeftHalf()
     {
         var quarter = DemoScene.HalfFillSize.X / 4;

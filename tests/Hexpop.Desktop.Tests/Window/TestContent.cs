@@ -31,6 +31,11 @@ public sealed class TestContent : IDisposable
         Solid(pictures, "white", 8, 8, Color.White);
         Solid(pictures, "wide", 32, 16, new Color(150, 60, 220, 255));
 
+        // A two-cell sheet: the upper cell red, the lower cell green.
+        var sheet = Raylib.GenImageColor(16, 32, Red);
+        Raylib.ImageDrawRectangle(ref sheet, 0, 16, 16, 16, Green);
+        Save(sheet, pictures, "sheet");
+
         var panel = Raylib.GenImageColor(PanelSize, PanelSize, PanelBorder);
         Raylib.ImageDrawRectangle(ref panel, PanelBorderPixels, PanelBorderPixels, PanelSize - 2 * PanelBorderPixels, PanelSize - 2 * PanelBorderPixels, PanelFill);
         Save(panel, pictures, "panel");
