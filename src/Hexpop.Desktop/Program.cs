@@ -72,7 +72,7 @@ public static class Program
             _ => new MouseInput(pointer),
         };
 
-        // Lead: the game's entry point goes here, once it exists: Hexpop.HexpopGame.Start(world);
+        HexpopGame.Start(world);
 
         if (!options.IsScreenshot)
         {

@@ -8,20 +8,9 @@ public sealed class WorldPointerSink(World world) : IPointerSink
 {
     public World World { get; } = world;
 
-    // Lead: the event system's pointer entry points are not in the engine yet; once they are,
-    // uncomment the three calls below.
-    public void PointerDown(Vector2 screen)
-    {
-        // World.Input.PointerDown(screen);
-    }
+    public void PointerDown(Vector2 screen) => World.Input.PointerDown(screen);
 
-    public void PointerMove(Vector2 screen)
-    {
-        // World.Input.PointerMove(screen);
-    }
+    public void PointerMove(Vector2 screen) => World.Input.PointerMove(screen);
 
-    public void PointerUp(Vector2 screen)
-    {
-        // World.Input.PointerUp(screen);
-    }
+    public void PointerUp(Vector2 screen) => World.Input.PointerUp(screen);
 }

@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ClipStack clips = new();
     private readonly ImageDrawer images;
     private readonly LineDrawer lines;
+    private readonly TrailDrawer trails;
     private readonly ParticleDrawer particles;
     private readonly MeshDrawer meshes;
     private LabelDrawer? labels;
@@ -30,6 +31,7 @@ public sealed class SceneRenderer : IDisposable
         Textures = new TextureCache();
         images = new ImageDrawer(Textures);
         lines = new LineDrawer(Textures);
+        trails = new TrailDrawer(Textures);
         particles = new ParticleDrawer(Textures);
         meshes = new MeshDrawer(Textures);
     }
@@ -86,6 +88,7 @@ public sealed class SceneRenderer : IDisposable
                 case Image image: images.Draw(image, toWindow, alpha); break;
                 case Label label: labelDrawer.Draw(label, toWindow, alpha); break;
                 case LineRenderer line: lines.Draw(line, worldToWindow, alpha); break;
+                case TrailRenderer trail: trails.Draw(trail, worldToWindow, alpha); break;
                 case ParticleBurst burst: particles.Draw(burst, toWindow, alpha); break;
                 case MeshGraphic mesh: meshes.Draw(mesh, toWindow, alpha); break;
             }

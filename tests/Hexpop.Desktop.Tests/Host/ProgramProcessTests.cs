@@ -25,7 +25,9 @@ public sealed class ProgramProcessTests
                 var bar = Raylib.GetImageColor(image, 5, 300);
                 var canvas = Raylib.GetImageColor(image, 400, 300);
                 Assert.Equal((GameWindow.BarColor.R, GameWindow.BarColor.G, GameWindow.BarColor.B), (bar.R, bar.G, bar.B));
-                Assert.Equal((GameWindow.CanvasColor.R, GameWindow.CanvasColor.G, GameWindow.CanvasColor.B), (canvas.R, canvas.G, canvas.B));
+                // The game's first screen fills the canvas, so its middle is neither a bar nor bare canvas.
+                Assert.NotEqual((GameWindow.BarColor.R, GameWindow.BarColor.G, GameWindow.BarColor.B), (canvas.R, canvas.G, canvas.B));
+                Assert.NotEqual((GameWindow.CanvasColor.R, GameWindow.CanvasColor.G, GameWindow.CanvasColor.B), (canvas.R, canvas.G, canvas.B));
             }
             finally
             {

@@ -130,7 +130,26 @@ public sealed class DemoScene
         aspect.PreserveAspect = true;
 
         Picture(Add(Canvas, "Missing", MissingAt, new Vector2(100, 100)), res.LoadSprite("nothing-here"));
+
+        var meteor = Add(Canvas, "Meteor", TrailStart, Vector2.Zero);
+        Trail = meteor.AddComponent<TrailRenderer>();
+        Trail.Time = 5f;
+        Trail.StartWidth = Trail.EndWidth = 0.4f;
+        Trail.Color = Trail.EndColor = Orange;
+        meteor.AddComponent<Drifter>();
     }
+
+    /// <summary>Moves its node to the right by a fixed step every frame, so a trail forms behind it.</summary>
+    private sealed class Drifter : Component
+    {
+        protected override void Update() => Node.AnchoredPosition += new Vector2(TrailStep, 0);
+    }
+
+    public const float TrailStep = 40f;
+
+    public static readonly Vector2 TrailStart = new(-120, -20);
+
+    public TrailRenderer Trail { get; }
 
     public World World { get; }
 

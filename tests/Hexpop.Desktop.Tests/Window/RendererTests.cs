@@ -140,6 +140,17 @@ public sealed class RendererTests(WindowFixture fixture)
     }
 
     [WindowFact]
+    public void TrailIsARibbonBehindItsMovingNodeAndNothingAheadOfIt()
+    {
+        var head = fixture.DemoShot.Scene.Trail.Node.AnchoredPosition;
+        Assert.True(head.X - DemoScene.TrailStart.X > 60, $"the meteor moved only to {head}");
+        var behind = new Vector2((head.X + DemoScene.TrailStart.X) * 0.5f, head.Y);
+        Assert.True(Shot.Is(behind, DemoScene.Orange, 40), $"behind the head: {Shot.At(behind)}");
+        Assert.True(Shot.Is(head + new Vector2(60, 0), DemoScene.Background, 12), "ahead of the head");
+        Assert.True(Shot.Is(behind + new Vector2(0, 40), DemoScene.Background, 12), "beside the ribbon");
+    }
+
+    [WindowFact]
     public void LiveParticlesAreDrawnWhereTheyAre()
     {
         var burst = fixture.DemoShot.Scene.Burst;
