@@ -10,13 +10,18 @@ namespace Hexpop.Templates.Pages;
 /// <summary>The login page: the night sky, the title, meteors crossing it, and the breathing play button.</summary>
 public sealed class LoginPageTemplate : ITemplateSource
 {
-    /// <summary>Where each meteor enters (upper right, off screen) and leaves (lower left), in design units from the centre.</summary>
+    /// <summary>
+    /// Where each meteor waits as a bright star near the top of the sky and where its flight ends, off
+    /// screen at the lower left, in design units from the centre.
+    /// </summary>
     private static readonly (float StartX, float StartY, float EndX, float EndY)[] flights =
     [
-        (700, 1060, -760, -80),
-        (380, 1100, -900, 260),
-        (820, 600, -520, -620),
-        (120, 1120, -1000, 560),
+        (420, 880, -900, -120),
+        (-120, 900, -1100, 260),
+        (300, 640, -760, -700),
+        (-380, 760, -1000, 40),
+        (480, 420, -640, -1100),
+        (60, 520, -960, -480),
     ];
 
     public IEnumerable<Template> Templates()
@@ -38,7 +43,7 @@ public sealed class LoginPageTemplate : ITemplateSource
             .Build();
 
     private static NodeBuilder Meteor(int i) =>
-        Ui.Node("star" + i).Size(72, 72).Image("meteor")
+        Ui.Node("star" + i).Size(96, 96).Image("meteor")
             .With<TrailRenderer>(t =>
             {
                 t.Time = 0.32f;

@@ -1,0 +1,176 @@
+using Hexpop.Engine.Audio;
+using Hexpop.Engine.Diagnostics;
+using Hexpop.Engine.Resources;
+using Raylib_cs;
+
+namespace Hexpop.Desktop.Audio;
+
+/// <summary>
+/// Sound through raylib: music streamed and kept flowing every frame, sound effects loaded once per
+/// clip with a few aliases so that the same clip can overlap itself. Without a sound device it
+/// behaves as the engine's silent device; a file that cannot be played is logged once and stays silent.
+/// </summary>
+public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    /// <summary>How many copies of one clip may sound at once.</summary>
+    public const int VoicesPerClip = 4;
+
+    private readonly string contentPath;
+    private readonly SilentAudioDevice? silent;
+    private readonly Dictionary<string, Voices?> sounds = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private Music music;
+    private bool musicLoaded;
+    private AudioClip? currentMusic;
+
+    public RaylibAudioDevice(string contentPath)
+    {
+        this.contentPath = contentPath;
+        var ready = false;
+        try
+        {
+            Raylib.InitAudioDevice();
+            ready = Raylib.IsAudioDeviceReady();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Log.Info($"Sound library unavailable: {e.Message}");
+        }
+        if (ready) return;
+        silent = new SilentAudioDevice();
+        Log.Warning("No sound device: the game runs silently.");
+    }
+
+    public bool IsAvailable => silent == null;
+
+    public AudioClip? CurrentMusic => silent != null ? silent.CurrentMusic : currentMusic;
+
+    public void PlayMusic(AudioClip clip, bool loop, float volume)
+    {
+        if (silent != null)
+        {
+            silent.PlayMusic(clip, loop, volume);
+            return;
+        }
+        if (!musicLoaded || currentMusic?.FilePath != clip.FilePath)
+        {
+            UnloadMusic();
+            var path = FullPath(clip);
+            if (path != null) music = Raylib.LoadMusicStream(path);
+            musicLoaded = path != null && Raylib.IsMusicValid(music);
+            if (!musicLoaded) Report(clip, "music");
+        }
+        currentMusic = clip;
+        if (!musicLoaded) return;
+        music.Looping = loop;
+        Raylib.SetMusicVolume(music, volume);
+        if (!Raylib.IsMusicStreamPlaying(music)) Raylib.PlayMusicStream(music);
+    }
+
+    public void StopMusic()
+    {
+        if (silent != null)
+        {
+            silent.StopMusic();
+            return;
+        }
+        UnloadMusic();
+        currentMusic = null;
+    }
+
+    public void SetMusicVolume(float volume)
+    {
+        if (silent != null) silent.SetMusicVolume(volume);
+        else if (musicLoaded) Raylib.SetMusicVolume(music, volume);
+    }
+
+    public void PlaySound(AudioClip clip, float volume)
+    {
+        if (silent != null)
+        {
+            silent.PlaySound(clip, volume);
+            return;
+        }
+        if (!sounds.TryGetValue(clip.FilePath, out var voices))
+        {
+            voices = LoadVoices(clip);
+            sounds[clip.FilePath] = voices;
+        }
+        voices?.Play(volume);
+    }
+
+    public void Update()
+    {
+        if (musicLoaded) Raylib.UpdateMusicStream(music);
+    }
+
+    private Voices? LoadVoices(AudioClip clip)
+    {
+        var path = FullPath(clip);
+        var sound = path != null ? Raylib.LoadSound(path) : default;
+        if (path != null && Raylib.IsSoundValid(sound)) return new Voices(sound);
+        Report(clip, "sound");
+        return null;
+    }
+
+    private string? FullPath(AudioClip clip)
+    {
+        var path = Path.IsPathRooted(clip.FilePath) ? clip.FilePath : Path.Combine(contentPath, clip.FilePath);
+        return File.Exists(path) ? path : null;
+    }
+
+    private void Report(AudioClip clip, string kind)
+    {
+        if (reported.Add(clip.FilePath)) Log.Warning($"Cannot play {kind} {clip.FilePath}: the file is missing or unreadable; it stays silent.");
+    }
+
+    private void UnloadMusic()
+    {
+        if (!musicLoaded) return;
+        Raylib.StopMusicStream(music);
+        Raylib.UnloadMusicStream(music);
+        musicLoaded = false;
+    }
+
+    public void Dispose()
+    {
+        if (silent != null) return;
+        UnloadMusic();
+        foreach (var voices in sounds.Values) voices?.Dispose();
+        sounds.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    /// <summary>One loaded clip and its aliases, which share its samples.</summary>
+    private sealed class Voices(Sound source) : IDisposable
+    {
+        private readonly List<Sound> voices = [source];
+        private int next;
+
+        public void Play(float volume)
+        {
+            var voice = -1;
+            for (var i = 0; i < voices.Count && voice < 0; i++)
+                if (!Raylib.IsSoundPlaying(voices[i])) voice = i;
+            if (voice < 0 && voices.Count < VoicesPerClip)
+            {
+                voices.Add(Raylib.LoadSoundAlias(source));
+                voice = voices.Count - 1;
+            }
+            if (voice < 0)
+            {
+                // All voices busy: the oldest one starts over.
+                voice = next;
+                next = (next + 1) % voices.Count;
+            }
+            Raylib.SetSoundVolume(voices[voice], volume);
+            Raylib.PlaySound(voices[voice]);
+        }
+
+        public void Dispose()
+        {
+            for (var i = 1; i < voices.Count; i++) Raylib.UnloadSoundAlias(voices[i]);
+            Raylib.UnloadSound(source);
+        }
+    }
+}

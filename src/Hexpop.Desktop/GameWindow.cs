@@ -1,0 +1,125 @@
+using Hexpop.Desktop.Input;
+using Hexpop.Desktop.Rendering;
+using Hexpop.Engine.Diagnostics;
+using Raylib_cs;
+using World = Hexpop.Engine.Core.World;
+
+namespace Hexpop.Desktop;
+
+/// <summary>
+/// The resizable game window: the design canvas letterboxed inside it, and the frame that reads the
+/// pointer, steps the world and draws it. One per process (raylib has a single window), and every
+/// call must come from the thread that opened it.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public const string Title = "Hexpop";
+
+    /// <summary>The longest step a frame may take; a stall (dragging the window, a breakpoint) runs slower instead of jumping.</summary>
+    public const float MaxFrameTime = 1f / 20f;
+
+    /// <summary>The letterbox bars.</summary>
+    public static readonly Color BarColor = new(14, 9, 36, 255);
+
+    /// <summary>The canvas under the scene, seen only where the scene draws nothing.</summary>
+    public static readonly Color CanvasColor = new(32, 22, 70, 255);
+
+    private readonly Action drawFrame;
+    private World? world;
+    private bool capture;
+    private Screenshot? shot;
+    private int frameRate = -1;
+
+    private GameWindow()
+    {
+        Renderer = new SceneRenderer();
+        drawFrame = DrawFrame;
+    }
+
+    /// <summary>Opens the window, or logs why it cannot and gives null.</summary>
+    public static GameWindow? Open(int width, int height)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Multisampling smooths the edges of turned and plain-colour quads; pictures have soft edges of their own.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Cannot open the game window (no display or no OpenGL 3.3).");
+            return null;
+        }
+        Raylib.SetWindowMinSize(90, 160);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game, not to quitting
+        return new GameWindow();
+    }
+
+    public SceneRenderer Renderer { get; }
+
+    /// <summary>Pointer input read at the start of each frame, or null for none.</summary>
+    public IFrameInput? Input { get; set; }
+
+    /// <summary>Frames run so far.</summary>
+    public int FrameCount { get; private set; }
+
+    public CanvasView View { get; private set; }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+
+    /// <summary>Runs one frame: pointer input, the world's step, and its drawing. With capture, gives the drawn window.</summary>
+    public Screenshot? Frame(World target, float deltaTime, bool captureFrame = false)
+    {
+        FrameCount++;
+        View = CanvasView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Input?.Poll(View, FrameCount);
+        world = target;
+        capture = captureFrame;
+        shot = null;
+        target.Step(deltaTime, drawFrame);
+        world = null;
+        return shot;
+    }
+
+    /// <summary>Runs frames until the window is closed, at the world's target frame rate.</summary>
+    public void RunUntilClosed(World target)
+    {
+        while (!CloseRequested)
+        {
+            if (target.TargetFrameRate != frameRate)
+            {
+                frameRate = target.TargetFrameRate;
+                Raylib.SetTargetFPS(frameRate);
+            }
+            Frame(target, MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
+        }
+    }
+
+    /// <summary>Runs a number of frames of 1/60 s as fast as possible and gives the last one drawn.</summary>
+    public Screenshot RunFrames(World target, int frames)
+    {
+        Raylib.SetTargetFPS(0);
+        frameRate = -1;
+        Screenshot? last = null;
+        frames = Math.Max(1, frames);
+        for (var i = 1; i <= frames; i++) last = Frame(target, 1f / 60f, i == frames);
+        return last!;
+    }
+
+    private void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        var canvas = View.CanvasRect;
+        Raylib.DrawRectangle((int)MathF.Round(canvas.X), (int)MathF.Round(canvas.Y), (int)MathF.Round(canvas.Width), (int)MathF.Round(canvas.Height), CanvasColor);
+        if (world != null) Renderer.Draw(world, View);
+        if (capture) shot = Screenshot.FromScreen();
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        Renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Hexpop.Desktop.Input;
+
+/// <summary>Where pointer input goes, in design pixels (origin lower-left, y up).</summary>
+public interface IPointerSink
+{
+    void PointerDown(Vector2 screen);
+
+    void PointerMove(Vector2 screen);
+
+    void PointerUp(Vector2 screen);
+}

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using Hexpop.Desktop.Tests.Window;
+using Raylib_cs;
+
+namespace Hexpop.Desktop.Tests.Host;
+
+/// <summary>The built host run as people run it, in a process of its own.</summary>
+public sealed class ProgramProcessTests
+{
+    [WindowFact]
+    public void ScreenshotFlagSavesTheLetterboxedWindowAndExits()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "hexpop-process-" + Guid.NewGuid().ToString("N"));
+        var png = Path.Combine(folder, "shot.png");
+        var data = Path.Combine(folder, "data");
+        try
+        {
+            var (code, output, error) = Run($"--screenshot \"{png}\" --frames 3 --size 800x600 --data-dir \"{data}\" --level 4 --aim 300,1500");
+            Assert.True(code == 0, $"exit {code}: {output} {error}");
+            Assert.True(Directory.Exists(data), "the data folder is created");
+            var image = Raylib.LoadImage(png);
+            try
+            {
+                Assert.Equal((800, 600), (image.Width, image.Height));
+                var bar = Raylib.GetImageColor(image, 5, 300);
+                var canvas = Raylib.GetImageColor(image, 400, 300);
+                Assert.Equal((GameWindow.BarColor.R, GameWindow.BarColor.G, GameWindow.BarColor.B), (bar.R, bar.G, bar.B));
+                // The game's first screen fills the canvas, so its middle is neither a bar nor bare canvas.
+                Assert.NotEqual((GameWindow.BarColor.R, GameWindow.BarColor.G, GameWindow.BarColor.B), (canvas.R, canvas.G, canvas.B));
+                Assert.NotEqual((GameWindow.CanvasColor.R, GameWindow.CanvasColor.G, GameWindow.CanvasColor.B), (canvas.R, canvas.G, canvas.B));
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void BadFlagExitsWithUsageErrorBeforeAnyWindow()
+    {
+        var (code, _, error) = Run("--frames 10");
+        Assert.Equal(2, code);
+        Assert.Contains("--frames needs --screenshot", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void UnusableDataFolderExitsWithAFailureBeforeAnyWindow()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var (code, _, error) = Run($"--data-dir \"{Path.Combine(file, "data")}\"");
+            Assert.Equal(1, code);
+            Assert.Contains("Cannot create the data folder", error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    private static (int Code, string Output, string Error) Run(string arguments)
+    {
+        var start = new ProcessStartInfo("dotnet", $"\"{Path.Combine(AppContext.BaseDirectory, "Hexpop.Desktop.dll")}\" {arguments}")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(60_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the host did not exit");
+        }
+        return (process.ExitCode, output.Result, error.Result);
+    }
+}
