@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Hexpop.Battle;
 using Hexpop.Engine.Core;
@@ -64,6 +63,8 @@ public sealed class BattleBoardFixture : IDisposable
 
     public int FinishedShots { get; private set; }
 
+    public int FiredShots { get; private set; }
+
     public List<int> ScoreMessages { get; } = [];
 
     /// <summary>Battle ends reported to the start-up: true for a win.</summary>
@@ -87,15 +88,15 @@ public sealed class BattleBoardFixture : IDisposable
         if (ball.ChildCount > 0) ball.GetChild(0).SetActive(true);
         ball.Position = CellWorld(index);
         UIManager.Instance.ShowScreenMask = true;
+        FiredShots++;
         Battle.AddBall(ball, index, id);
         return ball;
     }
 
-    /// <summary>Runs until the shot in play has finished (its end-of-shot check has run) and the effects are over.</summary>
+    /// <summary>Runs until every shot fired has finished (its end-of-shot check has run) and the effects are over.</summary>
     public void Settle(int maxFrames = 900)
     {
-        var shots = FinishedShots;
-        if (!Host.RunUntil(() => FinishedShots > shots, maxFrames)) throw new InvalidOperationException("The shot did not finish.");
+        if (!Host.RunUntil(() => FinishedShots >= FiredShots, maxFrames)) throw new InvalidOperationException("The shot did not finish.");
         Host.Run(0.3f);
     }
 
@@ -104,8 +105,6 @@ public sealed class BattleBoardFixture : IDisposable
 
     /// <summary>Whether the object stands idle in its pool (not on the board or anywhere else in play).</summary>
     public static bool IsPooled(Node ball) => ball.Parent?.Parent?.GetComponent<ObjectPool>() != null;
-
-    public static string Key(int index) => index.ToString(CultureInfo.InvariantCulture);
 
     public void Dispose() => game.Dispose();
 }

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Hexpop.Battle;
+using Hexpop.Engine.Core;
+using Hexpop.Engine.Graphics;
+using Hexpop.Engine.Physics;
+using Hexpop.Engine.Resources;
+using Hexpop.Templates;
+using Hexpop.UI;
+
+namespace Hexpop.Tests.Battle;
+
+[Collection("World")]
+public sealed class BallItemCtrlTests
+{
+    private static readonly (int, int)[] row0 = [(2, 1), (3, 2), (4, 3), (5, 1), (6, 2)];
+
+    [Fact]
+    public void A_ball_with_one_hit_point_pops_at_the_first_hit_and_goes_back_to_its_pool_whole()
+    {
+        using var f = new BattleBoardFixture(row0);
+        var ball = f.BallAt(4)!;
+        var entity = ball.GetComponent<BallItemCtrl>()!;
+        f.Board.Remove("4");
+        ball.LocalScale = new Vector3(0.99f);
+        entity.OnAttacked();
+
+        Assert.True(BattleBoardFixture.IsPooled(ball));
+        Assert.Equal(Vector3.One, ball.LocalScale);
+        Assert.False(entity.circleCollider2D!.Enabled);
+        Assert.Equal(0, entity.id);
+        Assert.Contains(SkillManager.Instance.root.Children, c => c.Name == "CommonBallXH3");
+    }
+
+    [Fact]
+    public void A_ball_with_two_hit_points_shows_its_damaged_picture_then_pops()
+    {
+        using var f = new BattleBoardFixture(row0);
+        f.World.Resources.Register(new Template("Test/Ball7", () =>
+            Ui.Node("7").With<CircleCollider2D>().With<BallItemCtrl>(b => b.hp = 2)
+                .Child(Ui.Node("whole")).Child(Ui.Node("damaged").Scale(0)).Build()));
+        ObjectPool.Instance.CheckIn("7", "Test/Ball7", 1);
+        var ball = ObjectPool.Instance.CheckOut("7", f.Battle.BallRoot)!;
+        var entity = ball.GetComponent<BallItemCtrl>()!;
+        entity.Init(7, 37);
+
+        entity.OnAttacked();
+        Assert.Equal(Vector3.Zero, ball.GetChild(0).LocalScale);
+        Assert.Equal(Vector3.One, ball.GetChild(1).LocalScale);
+        Assert.False(BattleBoardFixture.IsPooled(ball));
+
+        entity.OnAttacked();
+        Assert.True(BattleBoardFixture.IsPooled(ball));
+        // Back in the pool it looks whole again.
+        Assert.Equal(Vector3.One, ball.GetChild(0).LocalScale);
+        Assert.Equal(Vector3.Zero, ball.GetChild(1).LocalScale);
+    }
+
+    [Fact]
+    public void A_fog_balls_first_hit_puts_a_colour_of_the_level_in_its_cell()
+    {
+        using var f = new BattleBoardFixture([.. row0, (17, BallCatalog.Fog)], usedBallIds: [5]);
+        var fog = f.BallAt(17)!;
+        fog.GetComponent<BallItemCtrl>()!.OnAttacked();
+
+        Assert.True(fog.IsDestroyed);
+        Assert.Equal(5, f.IdAt(17));
+        var revealed = f.BallAt(17)!;
+        var entity = revealed.GetComponent<BallItemCtrl>()!;
+        Assert.Equal(5, entity.id);
+        Assert.Equal(17, entity.index);
+        Assert.Equal(entity.hp, entity.curHp);
+        Assert.Equal(QuorUtils.GetPosition(17), revealed.AnchoredPosition);
+        Assert.Equal(GameGlobal.Ball, revealed.Tag);
+        Assert.Contains(SkillManager.Instance.root.Children, c => c.Name == BallCatalog.FogRevealEffect);
+    }
+
+    [Fact]
+    public void A_fog_ball_of_a_level_without_colours_stays_fog()
+    {
+        using var f = new BattleBoardFixture([.. row0, (17, BallCatalog.Fog)], usedBallIds: []);
+        var fog = f.BallAt(17)!;
+        fog.GetComponent<BallItemCtrl>()!.OnAttacked();
+        Assert.False(fog.IsDestroyed);
+        Assert.Equal(BallCatalog.Fog, f.IdAt(17));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_solid_ball_ignores_plain_and_booster_hits(bool isProp)
+    {
+        using var f = new BattleBoardFixture([.. row0, (7, BallCatalog.Solid)]);
+        var solid = f.BallAt(7)!;
+        solid.GetComponent<BallItemCtrl>()!.OnAttacked(isProp: isProp);
+        Assert.False(BattleBoardFixture.IsPooled(solid));
+        Assert.Same(solid, f.BallAt(7));
+    }
+
+    [Fact]
+    public void A_booster_hit_pops_a_fog_ball_without_revealing_it()
+    {
+        using var f = new BattleBoardFixture([.. row0, (17, BallCatalog.Fog)]);
+        var fog = f.BallAt(17)!;
+        f.Board.Remove("17");
+        fog.GetComponent<BallItemCtrl>()!.OnAttacked(isProp: true);
+        Assert.True(BattleBoardFixture.IsPooled(fog));
+        Assert.Null(f.BallAt(17));
+    }
+
+    [Fact]
+    public void A_dropping_ball_falls_with_gravity_and_the_bottom_wall_catches_it()
+    {
+        using var f = new BattleBoardFixture(row0);
+        var ball = f.BallAt(6)!;
+        var entity = ball.GetComponent<BallItemCtrl>()!;
+        f.Board.Remove("6");
+        var start = ball.Position;
+        entity.OnAttacked(isFall: true);
+        var body = ball.GetComponent<Rigidbody2D>()!;
+        Assert.Equal(2f, body.GravityScale);
+        Assert.Equal(6f, body.Velocity.Y);
+        Assert.InRange(body.Velocity.X, -1f, 1f);
+        Assert.True(entity.isDie);
+
+        var scores = ScorePopUps();
+        f.Host.Step(10);
+        Assert.True(ball.Position.Y > start.Y, "the push lifts it first");
+        Assert.True(f.Host.RunUntil(() => BattleBoardFixture.IsPooled(ball), 240));
+        Assert.Equal(scores + 1, ScorePopUps());
+        f.Host.Step();
+        Assert.Null(ball.GetComponent<Rigidbody2D>());
+    }
+
+    [Fact]
+    public void A_score_pop_up_waits_for_its_delay_then_rises_fades_and_returns()
+    {
+        using var f = new BattleBoardFixture(row0);
+        f.Battle.AddedScore = 120;
+        f.Battle.AddScore(f.CellWorld(3), 2, 0.5f);
+        var popUp = f.Battle.Node.Find(BattleManager.ScoreRootPath)!.Children[^1];
+        var label = popUp.Find(ScoreObjCtrl.ValuePath)!.GetComponent<Label>()!;
+        Assert.Equal(Color.FromBytes(163, 255, 112), label.Color);
+        f.Host.Run(0.45f);
+        Assert.Equal("", label.Text);
+        f.Host.Run(0.1f);
+        Assert.Equal("<sprite=1><sprite=2><sprite=0>", label.Text);
+        var y = popUp.AnchoredPosition.Y;
+        f.Host.Run(0.5f);
+        Assert.InRange(popUp.AnchoredPosition.Y, y + 20f, y + 30f);
+        Assert.True(f.Host.RunUntil(() => BattleBoardFixture.IsPooled(popUp), 60));
+    }
+
+    [Fact]
+    public void The_idle_bob_sways_the_picture_and_stopping_it_puts_the_picture_back()
+    {
+        using var f = new BattleBoardFixture(row0);
+        var entity = f.BallAt(2)!.GetComponent<BallItemCtrl>()!;
+        entity.StartFireAnim();
+        f.Host.Run(0.3f);
+        Assert.InRange(entity.Picture!.AnchoredPosition.Y, -7f, -0.5f);
+        entity.StopFireAnim();
+        Assert.Equal(Vector2.Zero, entity.Picture.AnchoredPosition);
+        f.Host.Run(0.3f);
+        Assert.Equal(Vector2.Zero, entity.Picture.AnchoredPosition);
+    }
+
+    private static int ScorePopUps() => BattleManager.Instance.Node.Find(BattleManager.ScoreRootPath)!.ChildCount;
+}
