@@ -152,6 +152,9 @@ public sealed class BallItemCtrl : Component, IObjectItem
     public void Recycle()
     {
         StopFireAnim();
+        // A ball taken back while it drops must not keep falling in its pool.
+        Node.GetComponent<Rigidbody2D>()?.Destroy();
+        if (Node.Tag == GameGlobal.FallBall) Node.Tag = GameGlobal.Ball;
         ResetLook();
         ObjectPool.Instance.Recycle(PoolKey(), Node);
         isDie = false;

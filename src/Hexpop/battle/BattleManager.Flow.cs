@@ -23,6 +23,7 @@ public sealed partial class BattleManager
     /// <summary>One completion has reported; with none pending, decides how the shot ends.</summary>
     public void CheckOnceBattleComplete()
     {
+        if (BattleLevelData == null) return;
         pdCompleteCount--;
         Log.Info("检查 =============" + pdCompleteCount);
         if (pdCompleteCount > 0) return;

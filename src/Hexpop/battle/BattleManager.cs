@@ -261,12 +261,10 @@ public sealed partial class BattleManager : Component
     public void ClearBattle()
     {
         battleSerial++;
-        if (BattleLevelData != null)
-        {
-            foreach (var key in BattleLevelData.ballDic.Keys)
-                mBallRootRt.Find(key)?.GetComponent<BallItemCtrl>()?.Recycle();
-            BattleLevelData.ballDic.Clear();
-        }
+        // Every ball under the root goes back: those on the board, and any still dropping or in a booster's play.
+        for (var i = mBallRootRt.ChildCount - 1; i >= 0; i--)
+            mBallRootRt.GetChild(i).GetComponent<BallItemCtrl>()?.Recycle();
+        BattleLevelData?.ballDic.Clear();
         ballRootTweener?.Kill();
         ballRootTweener = null;
         StopAllCoroutines();

@@ -1,4 +1,5 @@
 using Hexpop.Battle;
+using Hexpop.Engine.Diagnostics;
 using Hexpop.Progress;
 using Hexpop.Shooter;
 using Hexpop.UI;
@@ -108,15 +109,24 @@ public sealed class BattleBoardFlowTests
     }
 
     [Fact]
-    public void Clearing_a_battle_returns_every_ball_and_a_new_battle_starts_clean()
+    public void Clearing_a_battle_mid_drop_returns_every_ball_and_a_new_battle_starts_clean()
     {
+        // 17 hangs from 2 and 3 and drops when they pop.
         using var f = new BattleBoardFixture([(2, 1), (3, 1), (17, 2), .. anchor]);
+        var dropping = f.BallAt(17)!;
         f.Fire(4, 1);
-        f.Settle();
-        var left = f.Board.Keys.Select(k => f.Battle.BallRoot.Find(k)!).ToList();
+        Assert.True(f.Host.RunUntil(() => f.Battle.FallingBalls == 1, 60));
+        var left = f.Board.Keys.Select(k => f.Battle.BallRoot.Find(k)!).Append(dropping).ToList();
+        using var log = Log.Capture();
         f.Battle.ClearBattle();
         UIManager.Instance.ClearPages();
         Assert.All(left, b => Assert.True(BattleBoardFixture.IsPooled(b)));
+        f.Host.Step();
+        Assert.Null(dropping.GetComponent<Hexpop.Engine.Physics.Rigidbody2D>());
+        Assert.Equal(GameGlobal.Ball, dropping.Tag);
+        f.Host.Run(2f);
+        Assert.False(log.Contains(LogKind.Error, ""));
+        Assert.Equal(0, f.FinishedShots);
         Assert.Null(f.Battle.BattleLevelData);
         Assert.Equal(0, f.Battle.BattleScore);
         Assert.Empty(f.Battle.CurrentBallIds);
@@ -131,7 +141,7 @@ public sealed class BattleBoardFlowTests
         Assert.Equal(["5", "6"], f.Battle.BallRoot.Children.Select(c => c.Name).Where(n => n is "5" or "6"));
         Assert.Equal(2, f.Battle.BallRoot.Children.Count(c => c.GetComponent<BallItemCtrl>() != null));
         f.Fire(7, 3);
-        f.Settle();
+        Assert.True(f.Host.RunUntil(() => f.FinishedShots == 1));
         Assert.Equal(30, f.Battle.BattleScore);
     }
 }
