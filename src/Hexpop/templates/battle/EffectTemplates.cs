@@ -40,9 +40,10 @@ public sealed class EffectTemplates : ITemplateSource
 
     /// <summary>A ball bursting: a ring flash and a soft glow, and a spray of dots of its colour.</summary>
     private static NodeBuilder Pop(Color colour, int particles = 10) =>
-        Burst("fx", colour, particles)
-            .Child(Flash(Glow, colour, 110, 0.8f, 1.4f, 0.2f))
-            .Child(Flash(Ring, colour, 98, 0.4f, 1.7f, 0.3f));
+        Burst("fx", colour, particles, speed: 560f)
+            .Child(Flash(Glow, colour, 130, 0.7f, 1.5f, 0.22f))
+            .Child(Flash(Ring, colour, 98, 0.4f, 1.8f, 0.32f))
+            .Child(Burst("sparks", Color.White, 4, speed: 380f, picture: "particle_star", gravity: 300f));
 
     /// <summary>A bolt across the whole row, with sparks from its middle.</summary>
     private static NodeBuilder LightningRow() =>
@@ -91,8 +92,10 @@ public sealed class EffectTemplates : ITemplateSource
             p.MinSpeed = speed * 0.4f;
             p.MaxSpeed = speed;
             p.Gravity = gravity;
-            p.MinSize = 12f;
-            p.MaxSize = 26f;
+            p.MinSize = 20f;
+            p.MaxSize = 38f;
+            p.MinLifetime = 0.4f;
+            p.MaxLifetime = 0.7f;
         });
 
     private static NodeBuilder Flash(string picture, Color colour, float size, float from, float to, float time) =>
