@@ -4,9 +4,14 @@ namespace Hexpop.Battle;
 
 public static partial class QuorUtils
 {
-    // Scratch storage shared by the searches; they run one at a time on the main thread.
-    private static readonly HashSet<int> visited = [];
-    private static readonly List<int> runIndexs = [];
+    // Scratch storage of the searches, one set per thread: the game searches on its main thread only, but
+    // headless game worlds and the pure board checks may search on two test threads at once.
+    [ThreadStatic] private static HashSet<int>? visitedStore;
+    [ThreadStatic] private static List<int>? runStore;
+
+    private static HashSet<int> Visited => visitedStore ??= [];
+
+    private static List<int> RunIndexs => runStore ??= [];
 
     // Ring search offsets: the six neighbours, then the twelve cells two steps away, clockwise from
     // two rows up and one column right.
@@ -22,7 +27,7 @@ public static partial class QuorUtils
     /// </summary>
     public static void SearchSideSames(int index, int id, Dictionary<string, int> board, Dictionary<int, int> results)
     {
-        visited.Clear();
+        Visited.Clear();
         MeSearchSideSames(index, id, board, results);
     }
 
@@ -33,7 +38,7 @@ public static partial class QuorUtils
         FillSideIndexs(index, sides);
         foreach (var side in sides)
         {
-            if (!visited.Add(side)) continue;
+            if (!Visited.Add(side)) continue;
             if (TryGetBall(board, side, out var sideId) && (sideId == id || sideId == id + 100))
             {
                 results.TryAdd(side, sideId);
@@ -101,7 +106,7 @@ public static partial class QuorUtils
         var maxRow = GetMaxRow(board, out _);
         for (var row = startRow; row <= maxRow; row++)
         {
-            runIndexs.Clear();
+            RunIndexs.Clear();
             var connected = false;
             for (var column = 0; column < COLUMN; column++)
             {
@@ -113,7 +118,7 @@ public static partial class QuorUtils
                         GetTopSides(cell, out var upperLeft, out var upperRight);
                         connected = IsHolding(upperLeft, board, results) || IsHolding(upperRight, board, results);
                     }
-                    runIndexs.Add(cell);
+                    RunIndexs.Add(cell);
                 }
                 else
                 {
@@ -147,7 +152,7 @@ public static partial class QuorUtils
 
     private static void FlushRun(bool connected, Dictionary<string, int> board, Dictionary<int, int> results)
     {
-        foreach (var cell in runIndexs)
+        foreach (var cell in RunIndexs)
         {
             if (connected)
             {
@@ -160,7 +165,7 @@ public static partial class QuorUtils
                 AddIfHeld(cell, board, results);
             }
         }
-        runIndexs.Clear();
+        RunIndexs.Clear();
     }
 
     private static void ReleaseAbove(int cell, Dictionary<string, int> board, Dictionary<int, int> results)

@@ -5,7 +5,7 @@ namespace Hexpop.Battle;
 
 /// <summary>
 /// Geometry of the hexagonal-offset board: cell numbering, positions, neighbours and the landing rule.
-/// Odd rows are shifted half a cell to the right. Main thread only: the searches share scratch storage.
+/// Odd rows are shifted half a cell to the right. The searches keep their scratch storage per thread.
 /// </summary>
 public static partial class QuorUtils
 {
