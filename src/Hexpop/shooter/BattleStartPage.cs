@@ -14,6 +14,9 @@ public sealed class BattleStartPage : PageView
     public const float EnterTime = 0.5f;
     public const float LeaveTime = 0.25f;
 
+    /// <summary>How dark the board gets behind the banner.</summary>
+    public const float DimAlpha = 0.45f;
+
     private static readonly WaitForSeconds untilLeave = new(ShowTime - LeaveTime);
     private static readonly WaitForSeconds leave = new(LeaveTime);
 
@@ -22,6 +25,7 @@ public sealed class BattleStartPage : PageView
         var root = FindChild("root")!;
         root.LocalScale = System.Numerics.Vector3.Zero;
         root.DOScale(1f, EnterTime).SetEase(Ease.OutBack);
+        FindChild<Image>("dim")?.DOFade(DimAlpha, EnterTime * 0.6f).SetEase(Ease.OutCubic);
     }
 
     public override void MeShow(List<object> pageDatas)

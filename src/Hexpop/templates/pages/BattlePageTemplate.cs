@@ -21,9 +21,10 @@ public sealed class BattlePageTemplate : ITemplateSource
     public const float FireBallSpeed = 26f;
 
     /// <summary>Top of the touch area: the lower edge of the top bar.</summary>
-    public const float TouchAreaTop = 690f;
+    public const float TouchAreaTop = 750f;
 
-    public const float TopBarHeight = 250f;
+    /// <summary>Ends just above the top edge of the highest row in view once a tall board has scrolled.</summary>
+    public const float TopBarHeight = 200f;
 
     /// <summary>Width of the score bar; the star markers are placed along it by their thresholds.</summary>
     public const float StarBarWidth = 600f;
@@ -147,13 +148,13 @@ public sealed class BattlePageTemplate : ITemplateSource
 
     private static NodeBuilder TopBar() =>
         Ui.Node("topbar").Anchor(0.5f, 1f).Size(1080f, TopBarHeight).With<CanvasGroup>().With<BattleInfoView>()
-            .Child(Ui.Node("panel").Stretch(12f).Image("panel_dark", Color.FromBytes(255, 255, 255, 205)))
-            .Child(Ui.Node("pausebtn").At(-440f, 10f).Size(124f, 124f).Image("btn_round", raycast: true).With<ClickStateScale>()
-                .Child(Ui.Node("icon").Size(72f, 72f).Image("icon_pause")))
-            .Child(Ui.Node("level").At(-440f, -80f).Size(200f, 50f).Label("", 34f, gold).Configure<Label>(Outlined))
-            .Child(Ui.Node("starvalue").At(40f, 50f).Size(500f, 96f).Label("0", 80f).Configure<Label>(Outlined))
-            .Child(Ui.Node("stars").At(40f, -52f)
-                .Child(Ui.Node("bar").Size(StarBarWidth, 48f).Image("bar_bg")
+            .Child(Ui.Node("panel").Stretch(10f).Image("panel_dark", Color.FromBytes(255, 255, 255, 205)))
+            .Child(Ui.Node("pausebtn").At(-440f, 14f).Size(108f, 108f).Image("btn_round", raycast: true).With<ClickStateScale>()
+                .Child(Ui.Node("icon").Size(64f, 64f).Image("icon_pause")))
+            .Child(Ui.Node("level").At(-440f, -62f).Size(200f, 40f).Label("", 30f, gold).Configure<Label>(Outlined))
+            .Child(Ui.Node("starvalue").At(40f, 40f).Size(500f, 80f).Label("0", 70f).Configure<Label>(Outlined))
+            .Child(Ui.Node("stars").At(40f, -40f)
+                .Child(Ui.Node("bar").Size(StarBarWidth, 44f).Image("bar_bg")
                     .Child(Ui.Node("value").Stretch(4f).Image("bar_fill").Configure<Image>(i =>
                     {
                         i.Type = ImageType.Filled;
@@ -167,13 +168,13 @@ public sealed class BattlePageTemplate : ITemplateSource
     /// <summary>A star on the bar: grey outline until its score is reached, then gold with a ring flash.</summary>
     private static NodeBuilder StarMarker(string name, float share) =>
         Ui.Node(name).At((share - 0.5f) * StarBarWidth, 0f)
-            .Child(Ui.Node("bg").Size(84f, 84f).Image("icon_star_empty"))
-            .Child(Ui.Node("flash").Size(150f, 150f).Image("ring_flash", gold).Scale(0f))
-            .Child(Ui.Node("value").Size(84f, 84f).Image("icon_star").Scale(0f));
+            .Child(Ui.Node("bg").Size(76f, 76f).Image("icon_star_empty"))
+            .Child(Ui.Node("flash").Size(140f, 140f).Image("ring_flash", gold).Scale(0f))
+            .Child(Ui.Node("value").Size(76f, 76f).Image("icon_star").Scale(0f));
 
     /// <summary>The daily-task counter waits off the right edge and slides in while balls of the day's kind are counted.</summary>
     private static NodeBuilder TaskCount() =>
-        Ui.Node("taskcount").Anchor(1f, 1f, 1f, 0.5f).At(BattlePage.TaskPanelOutX, -TopBarHeight - 70f).Size(190f, 96f)
+        Ui.Node("taskcount").Anchor(1f, 1f, 1f, 0.5f).At(BattlePage.TaskPanelOutX, -TopBarHeight - 64f).Size(190f, 96f)
             .Image("panel_dark")
             .Children(Enumerable.Range(1, 7).Select(TaskIcon))
             .Child(Ui.Node("value").At(30f, 0f).Size(120f, 80f).Label("+ 0", 40f, gold).Configure<Label>(Outlined));

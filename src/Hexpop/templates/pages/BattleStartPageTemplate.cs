@@ -18,6 +18,7 @@ public sealed class BattleStartPageTemplate : ITemplateSource
     // "root" starts collapsed so the banner never shows at full size before its entrance.
     private static Node Build() =>
         Ui.Node(nameof(BattleStartPage)).Stretch().With<CanvasGroup>()
+            .Child(Ui.Node("dim").Stretch().Fill(Color.FromBytes(12, 6, 40, 0)))
             .Child(Ui.Node("root").At(0f, 120f).Size(900f, 420f).Scale(0f)
                 .Child(Ui.Node("glow").Size(1000f, 620f).Image("glow", Color.FromBytes(255, 180, 240, 150)))
                 .Child(Ui.Node("ribbon").At(0f, -10f).Size(860f, 188f).Image("ribbon")
