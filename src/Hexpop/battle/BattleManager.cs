@@ -157,6 +157,13 @@ public sealed partial class BattleManager : Component
     /// <summary>Takes a fired ball that has arrived at its cell into the board and resolves the shot.</summary>
     public void AddBall(Node ballObj, int index, int id)
     {
+        if (BattleLevelData == null)
+        {
+            // The battle was torn down while the ball flew: it has no board to join.
+            Log.Warning("No battle to take ball " + id + " into");
+            ObjectPool.Instance.Recycle(QuorUtils.GetKey(id), ballObj);
+            return;
+        }
         IsUseHDSkill = id == BallCatalog.BlackHole;
         IsUseCTSkill = id == BallCatalog.FireBall;
         Log.Info("增加：" + index + " ========= " + id);

@@ -144,4 +144,16 @@ public sealed class BattleBoardFlowTests
         Assert.True(f.Host.RunUntil(() => f.FinishedShots == 1));
         Assert.Equal(30, f.Battle.BattleScore);
     }
+
+    [Fact]
+    public void A_ball_that_arrives_after_the_battle_was_torn_down_goes_back_to_its_pool()
+    {
+        using var f = new BattleBoardFixture([(2, 1), .. anchor]);
+        var ball = ObjectPool.Instance.CheckOut("3", f.Page.Node)!;
+        f.Battle.ClearBattle();
+        using var log = Log.Capture();
+        f.Battle.AddBall(ball, 3, 3);
+        Assert.True(BattleBoardFixture.IsPooled(ball));
+        Assert.True(log.Contains(LogKind.Warning, "No battle"));
+    }
 }

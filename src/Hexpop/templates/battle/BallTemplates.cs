@@ -13,7 +13,6 @@ namespace Hexpop.Templates.Battle;
 public sealed class BallTemplates : ITemplateSource
 {
     public const string PicturePath = "ball";
-    public const string SymbolPath = "ball/symbol";
 
     public IEnumerable<Template> Templates()
     {
