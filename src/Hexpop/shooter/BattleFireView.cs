@@ -165,6 +165,8 @@ public sealed class BattleFireView : BaseView
         firstObj?.Destroy();
         firstObj = booster;
         if (booster == null) return;
+        // A booster ball that has been fired before comes back from its pool with its picture switched off.
+        if (booster.ChildCount > 0) booster.GetChild(0).SetActive(true);
         var effectName = GetSkillBgName(skillId);
         if (effectName != null)
         {

@@ -63,12 +63,16 @@ public sealed class BattlePage : PageView
         battleFireView.OnInit();
     }
 
+    /// <summary>
+    /// A new battle page can be made before this one is gone (a battle started from a battle), so only this
+    /// page's own hooks come off: wiping them all would leave the new page with no start and no win.
+    /// </summary>
     public override void DoDestroy()
     {
         var board = BattleManager.Instance;
         if (board.CurBattlePage == this) board.CurBattlePage = null;
-        board.BattleVicotryCallback = null;
-        MessageMgr.Instance.Remove(GameGlobal.BattleStart);
+        if (board.BattleVicotryCallback == (Action)BattleVicotryHandle) board.BattleVicotryCallback = null;
+        MessageMgr.Instance.Remove(GameGlobal.BattleStart, new Callback(BattleStart));
     }
 
     /// <summary>1 shows the cannon's firing pose, anything else hides it.</summary>

@@ -193,6 +193,30 @@ public sealed class BattleFireViewTests
         Assert.Equal(0f, page.FindChild("props")!.AnchoredPosition.Y, 0.01f);
     }
 
+    [Fact]
+    public void A_booster_readied_for_a_guide_replaces_the_next_ball_with_its_glow_and_its_picture_on()
+    {
+        using var battle = new BattleFixture(threeColours, life: 6);
+        var queue = battle.Queue;
+        var (x, y) = (queue.firstObj!, queue.secondObj!);
+        // A lightning ball that was fired before waits in its pool with its picture switched off.
+        var used = ObjectPool.Instance.CheckOut("1005")!;
+        used.GetChild(0).SetActive(false);
+        ObjectPool.Instance.Recycle("1005", used);
+
+        queue.ReadyFireSkill(BallCatalog.Lightning);
+        battle.Host.Step();
+
+        var booster = queue.firstObj!;
+        Assert.Same(used, booster);
+        Assert.True(booster.GetChild(0).ActiveSelf);
+        Assert.NotNull(booster.Find("ShanDianBg"));
+        Assert.True(x.IsDestroyed);
+        Assert.Equal(Vector3.Zero, y.LocalScale);
+        Assert.Same(BattleManager.Instance.GetLineMat(2), battle.Drawer.lineR1.Material);
+        Assert.Equal(6, queue.BattleLife);
+    }
+
     private static string[] Names(IEnumerable<int> ids) => [.. ids.Select(id => id.ToString())];
 
     private static string[] Names(params Node?[] balls) => [.. balls.Select(ball => ball?.Name ?? "none")];

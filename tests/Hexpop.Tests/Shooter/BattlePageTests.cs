@@ -124,6 +124,25 @@ public sealed class BattlePageTests
     }
 
     [Fact]
+    public void A_battle_started_over_a_battle_page_keeps_the_new_page_hooked_up()
+    {
+        using var battle = new BattleFixture(smallBoard);
+        var old = battle.Page;
+        var level = new LevelData { index = "2", life = 7, starOne = 10, starTwo = 20, starThree = 30 };
+        level.ballDic["2"] = 3;
+        level.ballDic["3"] = 2;
+
+        BattleManager.Instance.IntoBattle(new LevelInfo { Id = 2 }, level);
+        Assert.True(battle.Host.RunUntil(() => old.IsDestroyed && !UIManager.Instance.showScreenMask));
+
+        var page = battle.Page;
+        Assert.NotSame(old, page);
+        Assert.Same(page, BattleManager.Instance.CurBattlePage);
+        Assert.Equal(7, page.BattleLife);
+        Assert.Equal((Action)page.BattleVicotryHandle, BattleManager.Instance.BattleVicotryCallback);
+    }
+
+    [Fact]
     public void Leaving_the_battle_page_unhooks_it_from_the_board_and_the_bus()
     {
         using var battle = new BattleFixture(smallBoard);
