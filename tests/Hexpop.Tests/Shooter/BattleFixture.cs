@@ -20,14 +20,17 @@ public sealed class BattleFixture : IDisposable
     private readonly GameWorld game;
 
     /// <param name="board">Cells in the order the level file would list them: grid index and ball id.</param>
-    public BattleFixture((int Index, int Id)[] board, int life = 10, int starOne = 100, int starTwo = 200, int starThree = 400)
+    /// <param name="owned">Boosters in the inventory before the battle starts: id and count.</param>
+    public BattleFixture((int Index, int Id)[] board, int life = 10, int starOne = 100, int starTwo = 200, int starThree = 400,
+        int levelIndex = 1, (int Id, int Count)[]? owned = null)
     {
         using var log = Log.Capture();
         game = new GameWorld(openLogin: true);
         if (!Host.RunUntil(() => GameManager.Instance?.IsStarted == true)) Fail("The game did not start", log);
+        foreach (var (id, count) in owned ?? []) PropManager.Instance.AddProp(id, count);
         Level = new LevelData
         {
-            index = "1",
+            index = levelIndex.ToString(CultureInfo.InvariantCulture),
             life = life,
             starOne = starOne,
             starTwo = starTwo,
