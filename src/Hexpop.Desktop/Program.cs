@@ -4,19 +4,28 @@ using Hexpop.Desktop.Input;
 using Hexpop.Engine;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Diagnostics;
+using Hexpop.Progress;
+using Raylib_cs;
 
 namespace Hexpop.Desktop;
 
 /// <summary>
-/// The desktop host: reads the flags, sets the content and data folders, opens the window, starts
-/// the game and runs it (or runs some frames and saves a screenshot).
-/// Exit codes: 0 done, 1 the host could not run (no window, no data folder, screenshot not saved), 2 bad flags.
+/// The desktop host: reads the flags, sets the content and data folders, starts the game, opens the
+/// window and runs it (or runs some frames and saves a screenshot). With --level N the start-up runs
+/// before the window opens and the battle starts at once; the run ends with the battle.
+/// Exit codes: 0 done, 1 the host could not run (no window, no data folder, screenshot not saved),
+/// 2 bad flags or a level that cannot be played.
 /// </summary>
 public static class Program
 {
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
+
+    /// <summary>The start-up sequence needs two frames; more means it is stuck.</summary>
+    private const int StartUpFrames = 30;
+
+    private static bool battleOver;
 
     public static int Main(string[] args)
     {
@@ -60,10 +69,42 @@ public static class Program
         }
         LaunchOptions.Current = options.Launch;
 
+        using var audio = new RaylibAudioDevice(Application.ContentPath);
+        // Seeded from the clock (the low 32 bits of the local ticks), so that no two runs deal the same queue.
+        var seed = unchecked((int)DateTime.Now.Ticks);
+        var world = new World(new WorldOptions { ContentPath = Application.ContentPath, DataPath = Application.DataPath, Audio = audio, Seed = seed });
+        HexpopGame.Start(world);
+        try
+        {
+            return options.Launch.Level is { } level && StartLevel(world, level) is { } problem
+                ? Refuse(problem)
+                : RunWindow(options, world);
+        }
+        finally
+        {
+            HexpopGame.Stop(world);
+        }
+    }
+
+    /// <summary>Runs the start-up sequence without drawing, then starts the level; null, or why it cannot be played.</summary>
+    private static string? StartLevel(World world, int level)
+    {
+        for (var frame = 0; frame < StartUpFrames && GameManager.Instance?.IsStarted != true; frame++) world.Step(1f / 60f);
+        if (GameManager.Instance?.IsStarted != true) return "The game did not finish its start-up.";
+        GameManager.Instance.BattleEndEvent += _ => battleOver = true;
+        return HexpopGame.StartLevel(level);
+    }
+
+    private static int Refuse(string problem)
+    {
+        Console.Error.WriteLine(problem);
+        return ExitUsage;
+    }
+
+    private static int RunWindow(HostOptions options, World world)
+    {
         using var window = GameWindow.Open(options.WindowWidth, options.WindowHeight);
         if (window == null) return ExitFailed;
-        using var audio = new RaylibAudioDevice(Application.ContentPath);
-        var world = new World(new WorldOptions { ContentPath = Application.ContentPath, DataPath = Application.DataPath, Audio = audio });
         var pointer = new WorldPointerSink(world);
         window.Input = options switch
         {
@@ -72,11 +113,9 @@ public static class Program
             _ => new MouseInput(pointer),
         };
 
-        HexpopGame.Start(world);
-
         if (!options.IsScreenshot)
         {
-            window.RunUntilClosed(world);
+            RunUntilClosedOrOver(window, world);
             return ExitOk;
         }
         var shot = window.RunFrames(world, options.Frames);
@@ -87,5 +126,23 @@ public static class Program
         }
         Console.Out.WriteLine($"Screenshot saved: {Path.GetFullPath(options.ScreenshotPath!)} ({shot.Width} x {shot.Height})");
         return ExitOk;
+    }
+
+    /// <summary>
+    /// Frames at the game's frame rate until the window closes or, in a --level run, the battle ends:
+    /// until the result dialogs exist the end of a battle is the end of such a run.
+    /// </summary>
+    private static void RunUntilClosedOrOver(GameWindow window, World world)
+    {
+        var frameRate = -1;
+        while (!window.CloseRequested && !battleOver)
+        {
+            if (world.TargetFrameRate != frameRate)
+            {
+                frameRate = world.TargetFrameRate;
+                Raylib.SetTargetFPS(frameRate);
+            }
+            window.Frame(world, MathF.Min(Raylib.GetFrameTime(), GameWindow.MaxFrameTime));
+        }
     }
 }
