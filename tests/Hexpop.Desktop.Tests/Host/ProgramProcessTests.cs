@@ -49,6 +49,22 @@ public sealed class ProgramProcessTests
     }
 
     [Fact]
+    public void ALevelWithoutALevelFileIsRefusedWithExitCodeTwoBeforeAnyWindow()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "hexpop-process-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, _, error) = Run($"--data-dir \"{data}\" --level 999");
+            Assert.Equal(2, code);
+            Assert.Contains("Level 999 cannot be played: there is no level file LevelDatas/999.", error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
     public void UnusableDataFolderExitsWithAFailureBeforeAnyWindow()
     {
         var file = Path.GetTempFileName();
