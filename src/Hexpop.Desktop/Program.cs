@@ -5,6 +5,7 @@ using Hexpop.Engine;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Progress;
+using Hexpop.Services;
 using Raylib_cs;
 
 namespace Hexpop.Desktop;
@@ -135,6 +136,7 @@ public static class Program
     private static void RunUntilClosedOrOver(GameWindow window, World world)
     {
         var frameRate = -1;
+        var focused = true;
         while (!window.CloseRequested && !battleOver)
         {
             if (world.TargetFrameRate != frameRate)
@@ -142,6 +144,10 @@ public static class Program
                 frameRate = world.TargetFrameRate;
                 Raylib.SetTargetFPS(frameRate);
             }
+            // A window that loses and regains the focus is the desktop's way of going to the background and back.
+            var nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused) AnalyticsManager.Instance?.OnApplicationPause(!nowFocused);
+            focused = nowFocused;
             window.Frame(world, MathF.Min(Raylib.GetFrameTime(), GameWindow.MaxFrameTime));
         }
     }

@@ -18,15 +18,16 @@ public sealed class GameSession : IDisposable
     private readonly string? ownedContent;
     private readonly bool ownsData;
 
-    public GameSession(string? dataPath = null, IReadOnlyDictionary<int, string>? levels = null, IAudioDevice? audio = null)
+    /// <param name="shipDatabase">False for an install that lacks the shipped progress database.</param>
+    public GameSession(string? dataPath = null, IReadOnlyDictionary<int, string>? levels = null, IAudioDevice? audio = null, bool shipDatabase = true)
     {
         ownsData = dataPath is null;
         DataPath = dataPath ?? NewFolder("hexpop-data-");
         var content = shippedContent;
-        if (levels is { Count: > 0 })
+        if (levels is { Count: > 0 } || !shipDatabase)
         {
             ownedContent = NewFolder("hexpop-content-");
-            content = LayOver(ownedContent, levels);
+            content = LayOver(ownedContent, levels ?? new Dictionary<int, string>(), shipDatabase);
         }
         Host = new HeadlessHost(new WorldOptions { DataPath = DataPath, ContentPath = content, Audio = audio });
     }
@@ -64,12 +65,12 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>A content folder that links to every shipped file and folder, with the given level files added or replaced.</summary>
-    private static string LayOver(string root, IReadOnlyDictionary<int, string> levels)
+    private static string LayOver(string root, IReadOnlyDictionary<int, string> levels, bool shipDatabase)
     {
         foreach (var entry in Directory.EnumerateFileSystemEntries(shippedContent))
         {
             var name = Path.GetFileName(entry);
-            if (name == "LevelDatas") continue;
+            if (name == "LevelDatas" || (!shipDatabase && name == ProgressDatabase.FileName)) continue;
             var link = Path.Combine(root, name);
             if (Directory.Exists(entry)) Directory.CreateSymbolicLink(link, entry);
             else File.CreateSymbolicLink(link, entry);

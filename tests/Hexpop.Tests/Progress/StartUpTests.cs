@@ -125,6 +125,21 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
+    public void WithoutAShippedDatabaseTheStartUpEndsWithNoLevelsAndNoLevelStarts()
+    {
+        using var cap = Log.Capture();
+        using var game = new GameSession(data, shipDatabase: false).Launch();
+
+        Assert.True(cap.Contains(LogKind.Error, "Copy File Fail===>"));
+        Assert.True(cap.Contains(LogKind.Error, "LevelInfo holds 0 rows"));
+        Assert.Equal(24, LevelManager.Instance.LevelInfoGroupData.Length);
+        Assert.All(LevelManager.Instance.LevelInfoGroupData, page => Assert.Empty(page.datas));
+        Assert.Equal(100, GameManager.Instance.Gold);
+        Assert.NotNull(HexpopGame.StartLevel(1));
+        Assert.NotNull(UIManager.Instance.GetPage<LoginPage>());
+    }
+
+    [Fact]
     public void TheGoldListenersHearEveryWriteWithTheNewBalanceOncePerAddition()
     {
         using var game = new GameSession(data).Launch();
