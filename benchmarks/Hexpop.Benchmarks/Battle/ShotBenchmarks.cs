@@ -13,10 +13,11 @@ namespace Hexpop.Benchmarks.Battle;
 
 /// <summary>
 /// The aim and a whole shot in the game started headless. A drag event runs one trace of the aim
-/// path (it must allocate nothing); a shot runs from the release until the screen mask is lowered.
-/// The board: a block of solid balls (columns 2 to 6, rows 1 to 5) hangs from a pair of colour 1 at
-/// the ceiling, and a last ball of colour 1 keeps the battle going. The fired ball lands beside the
-/// pair through the top wall: three pops, and the whole block drops and is caught at the bottom.
+/// path over a full board of eleven rows (it must allocate nothing). A shot runs from the release
+/// until the screen mask is lowered, on a board where a block of solid balls (columns 2 to 6, rows 1
+/// to 5) hangs from a pair of colour 1 at the ceiling and a last ball of colour 1 keeps the battle
+/// going: the fired ball lands beside the pair through the top wall, three pop, and the whole block
+/// drops and is caught at the bottom.
 /// </summary>
 [MemoryDiagnoser]
 public class ShotBenchmarks
@@ -26,8 +27,7 @@ public class ShotBenchmarks
     private readonly string dataPath = Path.Combine(Path.GetTempPath(), "hexpop-bench-" + Guid.NewGuid().ToString("N"));
     private readonly List<int> shotFrames = [];
     private HeadlessHost host = null!;
-    private Vector2 straightAim;
-    private Vector2 bankAim;
+    private Vector2 shotAim;
     private PointerEventData straightDrag = null!;
     private PointerEventData bankDrag = null!;
 
@@ -41,18 +41,15 @@ public class ShotBenchmarks
         host = new HeadlessHost(new WorldOptions { DataPath = dataPath });
         HexpopGame.Start(host.World);
         if (!host.RunUntil(() => GameManager.Instance?.IsStarted == true)) throw new InvalidOperationException("The game did not start.");
-        OpenBattle();
-        var segment = BattleManager.Instance.BallRoot.Find("topwall/" + (LandingCell - 2).ToString(CultureInfo.InvariantCulture))!;
-        straightAim = host.WorldToScreen(segment.Position);
-        // Towards the right wall, rising steeply enough to cross the field after the bounce.
+        OpenBattle(FullBoard());
         var fire = Cannon.firePoint.Position;
-        bankAim = host.WorldToScreen(fire + new Vector3(3f, 2.2f, 0f));
-        straightDrag = new PointerEventData { Position = straightAim };
-        bankDrag = new PointerEventData { Position = bankAim };
+        // Straight up the middle onto the lowest row, and towards the right wall steeply enough to cross the field after the bounce.
+        straightDrag = new PointerEventData { Position = host.WorldToScreen(fire + new Vector3(0.3f, 3f, 0f)) };
+        bankDrag = new PointerEventData { Position = host.WorldToScreen(fire + new Vector3(3f, 2.2f, 0f)) };
         Touch.OnDrag(bankDrag);
         if (!Drawer.IsLanded || Drawer.pathPoints.Count != 3) throw new InvalidOperationException("The bank aim does not bounce once and land.");
         Touch.OnDrag(straightDrag);
-        if (!Drawer.isHitTopWall || Drawer.hitIndex != LandingCell) throw new InvalidOperationException($"The straight aim lands in {Drawer.hitIndex}.");
+        if (!Drawer.IsLanded || Drawer.pathPoints.Count != 2) throw new InvalidOperationException("The straight aim does not land.");
         Drawer.Clear();
     }
 
@@ -86,9 +83,12 @@ public class ShotBenchmarks
     [IterationSetup(Target = nameof(WholeShot))]
     public void AimShot()
     {
-        OpenBattle();
-        host.Press(straightAim);
-        host.MoveTo(straightAim);
+        OpenBattle(ShotBoard());
+        var segment = BattleManager.Instance.BallRoot.Find("topwall/" + (LandingCell - 2).ToString(CultureInfo.InvariantCulture))!;
+        shotAim = host.WorldToScreen(segment.Position);
+        host.Press(shotAim);
+        host.MoveTo(shotAim);
+        if (!Drawer.isHitTopWall || Drawer.hitIndex != LandingCell) throw new InvalidOperationException($"The shot aims at {Drawer.hitIndex}.");
     }
 
     /// <summary>Release, flight, three pops, a drop of 25 balls caught at the bottom, the scroll and the end-of-shot check.</summary>
@@ -96,7 +96,7 @@ public class ShotBenchmarks
     [InvocationCount(1)]
     public int WholeShot()
     {
-        host.World.Input.PointerUp(straightAim);
+        host.World.Input.PointerUp(shotAim);
         var frames = 0;
         do
         {
@@ -108,19 +108,30 @@ public class ShotBenchmarks
         return frames;
     }
 
-    private void OpenBattle()
+    private void OpenBattle(LevelData level)
     {
         var battle = BattleManager.Instance;
         battle.ClearBattle();
         UIManager.Instance.ClearPages();
-        battle.IntoBattle(new LevelInfo { Id = 150 }, Level());
+        battle.IntoBattle(new LevelInfo { Id = 150 }, level);
         if (!host.RunUntil(() => !UIManager.Instance.showScreenMask && UIManager.Instance.GetPage<BattleStartPage>() == null, 1200))
             throw new InvalidOperationException("The battle did not open.");
     }
 
-    private static LevelData Level()
+    private static LevelData NewLevel() => new() { index = "150", life = 20, starOne = 100, starTwo = 200, starThree = 400, usedBallIds = [1, 2, 3] };
+
+    /// <summary>Eleven full rows in three colours.</summary>
+    private static LevelData FullBoard()
     {
-        var level = new LevelData { index = "150", life = 20, starOne = 100, starTwo = 200, starThree = 400, usedBallIds = [1] };
+        var level = NewLevel();
+        for (var index = 0; index < 11 * QuorUtils.COLUMN; index++)
+            if (QuorUtils.IsPlayableIndex(index)) level.ballDic[QuorUtils.GetKey(index)] = 1 + index % 3;
+        return level;
+    }
+
+    private static LevelData ShotBoard()
+    {
+        var level = NewLevel();
         level.ballDic["6"] = 1;
         level.ballDic["7"] = 1;
         level.ballDic["12"] = 1;
