@@ -22,7 +22,6 @@ public sealed class GameManager : Component
     public const int FrameRate = 60;
 
     private int gold;
-    private Action? startupComplete;
 
     public delegate void GoldUpdateHandler(int gold);
 
@@ -35,17 +34,6 @@ public sealed class GameManager : Component
 
     /// <summary>True once the start-up sequence has run to its end; the level map needs it.</summary>
     public bool IsStarted { get; private set; }
-
-    /// <summary>Runs once when the start-up sequence has ended (at once when it already has).</summary>
-    public event Action? StartupComplete
-    {
-        add
-        {
-            if (IsStarted) value?.Invoke();
-            else startupComplete += value;
-        }
-        remove => startupComplete -= value;
-    }
 
     /// <summary>The balance; every change is stored at once and then told to every listener, unchecked.</summary>
     public int Gold
@@ -117,9 +105,6 @@ public sealed class GameManager : Component
         FillPools();
 
         IsStarted = true;
-        var then = startupComplete;
-        startupComplete = null;
-        then?.Invoke();
     }
 
     private void SettleUserId()
