@@ -7,9 +7,6 @@ public static class LevelFiles
 
     public static string FileName(int number) => number + ".json";
 
-    /// <summary>The content folder copied beside every program that references the game.</summary>
-    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "content", Folder);
-
     /// <summary>src/Hexpop/content/LevelDatas of the repository above the current folder or the tool; null when there is none.</summary>
     public static string? FindSourceFolder()
     {

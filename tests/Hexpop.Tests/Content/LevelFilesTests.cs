@@ -1,5 +1,6 @@
 using Hexpop.Battle;
 using Hexpop.Engine.Diagnostics;
+using Hexpop.Engine.Resources;
 using LevelMaker;
 using LevelMaker.Design;
 using LevelMaker.Simulation;
@@ -11,6 +12,9 @@ public class LevelFilesTests
 {
     private static readonly int[] seeds = [1, 2, 3, 4, 5];
 
+    // The content folder that travels with everything that references the game, read the way the game reads it.
+    private static readonly ResourceStore content = new(Path.Combine(AppContext.BaseDirectory, "content"));
+
     public static TheoryData<int> Levels => [.. LevelBook.Levels.Select(d => d.Number)];
 
     [Fact]
@@ -19,7 +23,7 @@ public class LevelFilesTests
         Assert.Equal(Enumerable.Range(1, 10), LevelBook.Levels.Select(d => d.Number));
         foreach (var number in Enumerable.Range(1, 10))
         {
-            Assert.True(File.Exists(ShippedPath(number)), ShippedPath(number));
+            Assert.NotNull(content.LoadText(ResourcePath(number)));
         }
     }
 
@@ -55,12 +59,12 @@ public class LevelFilesTests
         }
     }
 
-    private static string ShippedPath(int number) => Path.Combine(LevelFiles.ShippedFolder, LevelFiles.FileName(number));
+    private static string ResourcePath(int number) => LevelFiles.Folder + "/" + number;
 
     private static LevelData ReadShipped(int number)
     {
         using var cap = Log.Capture();
-        var level = LevelDataReader.Read(number.ToString(), File.ReadAllText(ShippedPath(number)));
+        var level = LevelDataReader.Read(number.ToString(), content.LoadText(ResourcePath(number)));
         Assert.NotNull(level);
         Assert.Empty(cap.Entries);
         return level;
