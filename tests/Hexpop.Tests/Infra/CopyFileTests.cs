@@ -13,7 +13,14 @@ public sealed class CopyFileTests : IDisposable
     private void RunCopy(string source, string destination)
     {
         var routine = game.World.Routines.Start(GameUtils.CopyFile(source, destination));
-        Assert.True(game.Host.RunUntil(() => !routine.IsRunning, 300));
+        // The read runs on a worker thread, so frames alone are no measure of time: wait on the wall clock too.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (routine.IsRunning && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            game.Step();
+            Thread.Sleep(1);
+        }
+        Assert.False(routine.IsRunning);
     }
 
     [Fact]

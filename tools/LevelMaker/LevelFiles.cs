@@ -1,0 +1,25 @@
+namespace LevelMaker;
+
+/// <summary>Where the level files live: "LevelDatas/N" is read from content/LevelDatas/N.json.</summary>
+public static class LevelFiles
+{
+    public const string Folder = "LevelDatas";
+
+    public static string FileName(int number) => number + ".json";
+
+    /// <summary>src/Hexpop/content/LevelDatas of the repository above the current folder or the tool; null when there is none.</summary>
+    public static string? FindSourceFolder()
+    {
+        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+        {
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                if (File.Exists(Path.Combine(dir.FullName, "Hexpop.slnx")))
+                {
+                    return Path.Combine(dir.FullName, "src", "Hexpop", "content", Folder);
+                }
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,102 @@
+using Hexpop.Battle;
+
+namespace LevelMaker.Simulation;
+
+/// <summary>
+/// The shot queue without a scene: the shots left, the colour sequence drawn from the colours on the
+/// board (one round of the census colours per shot left, shuffled), the three waiting balls, the
+/// switch, boosters loaded in place of the next ball, and the redraw when the number of colours on the
+/// board changes.
+/// </summary>
+public sealed class ShotQueueSim
+{
+    private readonly Random random;
+    private readonly List<int> ballIds = [];
+    private readonly List<int> census = [];
+    private readonly int[] slots = new int[3];
+    private int ballIndex;
+
+    public ShotQueueSim(int life, Dictionary<string, int> board, Random random)
+    {
+        this.random = random;
+        Life = life;
+        UpdateAllBalls(board);
+    }
+
+    /// <summary>Shots left.</summary>
+    public int Life { get; private set; }
+
+    /// <summary>The next ball and the two after it; 0 for an empty slot.</summary>
+    public ReadOnlySpan<int> Slots => slots;
+
+    /// <summary>After a resolved shot: a new census, and a new sequence when the number of colours changed.</summary>
+    public void UpdateAllBalls(Dictionary<string, int> board)
+    {
+        if (CheckCurrentBallIds(board))
+        {
+            ballIndex = 0;
+            if (census.Count == 0) return;
+            BuildSequence();
+            Array.Clear(slots);
+        }
+        for (var i = 0; i < slots.Length; i++)
+        {
+            if (slots[i] == 0) slots[i] = CreateBall();
+        }
+    }
+
+    /// <summary>The switch button: the next ball goes to the back of the waiting balls.</summary>
+    public void ChangeBallOrder()
+    {
+        if (slots[1] != 0) (slots[0], slots[1]) = (slots[1], slots[0]);
+        if (slots[2] != 0) (slots[1], slots[2]) = (slots[2], slots[1]);
+    }
+
+    /// <summary>A booster ball takes the place, and the shot, of the next ball.</summary>
+    public void UseSkillBall(int boosterId) => slots[0] = boosterId;
+
+    /// <summary>Takes the next ball for firing; 0 when no shot is left.</summary>
+    public int UseBallObj()
+    {
+        if (Life <= 0) return 0;
+        var fired = slots[0];
+        slots[0] = slots[1];
+        slots[1] = 0;
+        Life--;
+        if (slots[2] != 0)
+        {
+            slots[1] = slots[2];
+            slots[2] = 0;
+            if (Life >= 3) slots[2] = CreateBall();
+        }
+        else if (Life >= 2)
+        {
+            slots[1] = CreateBall();
+        }
+        return fired;
+    }
+
+    private bool CheckCurrentBallIds(Dictionary<string, int> board)
+    {
+        var before = census.Count;
+        census.Clear();
+        foreach (var id in board.Values)
+        {
+            if (BallCatalog.IsColor(id) && !census.Contains(id)) census.Add(id);
+        }
+        return census.Count != before;
+    }
+
+    private void BuildSequence()
+    {
+        ballIds.Clear();
+        for (var i = 0; i < Life; i++) ballIds.Add(census[i % census.Count]);
+        for (var i = ballIds.Count - 1; i >= 0; i--)
+        {
+            var j = random.Next(i + 1);
+            (ballIds[i], ballIds[j]) = (ballIds[j], ballIds[i]);
+        }
+    }
+
+    private int CreateBall() => ballIndex < ballIds.Count ? ballIds[ballIndex++] : 0;
+}
