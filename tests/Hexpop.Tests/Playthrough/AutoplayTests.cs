@@ -39,4 +39,31 @@ public sealed class AutoplayTests
         // A win clears the board; running out of shots leaves colours on it.
         Assert.Equal(field.Endings[0], field.Board.Count == 0);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void EveryShippedLevelPlaysToItsEndWithinItsShotsWithTheBoardSoundAfterEveryShot(int level)
+    {
+        using var field = Battlefield.Shipped(level);
+        var life = field.Queue.BattleLife;
+        var play = new Autoplay(field);
+        var faults = new List<string>();
+
+        var ended = play.PlayToEnd(life, _ => faults.AddRange(BoardCheck.Faults(field).Select(f => $"after shot {play.ShotsFired}: {f}")));
+
+        Assert.True(ended, $"level {level} did not end in its {life} shots");
+        Assert.Empty(faults);
+        Assert.Single(field.Endings);
+        Assert.Equal(field.ScoreMessages.Sum(), field.Battle.BattleScore);
+        Assert.Equal(field.Endings[0], field.Board.Count == 0);
+    }
 }
