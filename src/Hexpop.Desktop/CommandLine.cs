@@ -16,6 +16,7 @@ public static class CommandLine
           --frames N           frames to run before the screenshot (default 60; needs --screenshot)
           --aim X,Y            before the screenshot, press over the touch area and drag to the design
                                point X,Y (0..1080, 0..1920, origin lower-left; needs --screenshot)
+          --fire N             with --aim: release the drag N frames before the screenshot (the shot flies)
           --size WxH           window size in pixels (default 540x960)
           --help               show this text
         """;
@@ -29,7 +30,7 @@ public static class CommandLine
         {
             var flag = args[i];
             if (flag is "--help" or "-h") return CommandLineResult.Help();
-            if (flag is not ("--data-dir" or "--level" or "--screenshot" or "--frames" or "--aim" or "--size"))
+            if (flag is not ("--data-dir" or "--level" or "--screenshot" or "--frames" or "--aim" or "--fire" or "--size"))
                 return CommandLineResult.Fail($"Unknown option '{flag}'. Try --help.");
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 return CommandLineResult.Fail($"{flag} needs a value.");
@@ -57,6 +58,10 @@ public static class CommandLine
                     if (!TryPoint(value, out var aim)) return CommandLineResult.Fail($"--aim needs a design point X,Y inside 1080 x 1920, not '{value}'.");
                     launch = launch with { Aim = aim };
                     break;
+                case "--fire":
+                    if (!TryPositive(value, out var fire)) return CommandLineResult.Fail($"--fire needs a frame count from 1 up, not '{value}'.");
+                    launch = launch with { FireFrames = fire };
+                    break;
                 case "--size":
                     if (!TrySize(value, out var width, out var height)) return CommandLineResult.Fail($"--size needs a window size WxH from 100x100 to 8192x8192, not '{value}'.");
                     options = options with { WindowWidth = width, WindowHeight = height };
@@ -65,6 +70,7 @@ public static class CommandLine
         }
         if (framesGiven && !options.IsScreenshot) return CommandLineResult.Fail("--frames needs --screenshot.");
         if (launch.Aim != null && !options.IsScreenshot) return CommandLineResult.Fail("--aim needs --screenshot.");
+        if (launch.FireFrames != null && launch.Aim == null) return CommandLineResult.Fail("--fire needs --aim.");
         return CommandLineResult.Run(options with { Launch = launch });
     }
 

@@ -71,8 +71,9 @@ public static class Program
         LaunchOptions.Current = options.Launch;
 
         using var audio = new RaylibAudioDevice(Application.ContentPath);
-        // Seeded from the clock (the low 32 bits of the local ticks), so that no two runs deal the same queue.
-        var seed = unchecked((int)DateTime.Now.Ticks);
+        // Play is seeded from the clock (the low 32 bits of the local ticks), so that no two runs deal the
+        // same queue; a screenshot run keeps the fixed seed, so the same flags give the same picture.
+        var seed = options.IsScreenshot ? new WorldOptions().Seed : unchecked((int)DateTime.Now.Ticks);
         var world = new World(new WorldOptions { ContentPath = Application.ContentPath, DataPath = Application.DataPath, Audio = audio, Seed = seed });
         HexpopGame.Start(world);
         try
@@ -109,7 +110,7 @@ public static class Program
         var pointer = new WorldPointerSink(world);
         window.Input = options switch
         {
-            { IsScreenshot: true, Launch.Aim: { } aim } => new ScriptedAim(pointer, options.Launch.AimPress, aim, options.Frames),
+            { IsScreenshot: true, Launch.Aim: { } aim } => new ScriptedAim(pointer, options.Launch.AimPress, aim, options.Frames, options.Launch.FireFrames),
             { IsScreenshot: true } => null,
             _ => new MouseInput(pointer),
         };

@@ -16,6 +16,8 @@ public sealed class CommandLineTests
     [InlineData("--level 0")]
     [InlineData("--level")]
     [InlineData("--aim 100,200")]
+    [InlineData("--screenshot a.png --fire 20")]
+    [InlineData("--screenshot a.png --aim 100,200 --fire 0")]
     [InlineData("--screenshot a.png --aim 100")]
     [InlineData("--screenshot a.png --aim 100,2000")]
     [InlineData("--screenshot a.png --aim x,y")]

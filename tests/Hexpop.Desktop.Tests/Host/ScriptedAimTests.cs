@@ -47,4 +47,21 @@ public sealed class ScriptedAimTests
             Assert.True(Vector2.Distance(moves[i].Point, aim) < Vector2.Distance(moves[i - 1].Point, aim));
         }
     }
+
+    [Fact]
+    public void WithAReleaseItLetsGoTheGivenFramesBeforeTheLastFrame()
+    {
+        var press = new Vector2(540, 240);
+        var aim = new Vector2(300, 1500);
+        var recorder = new Recorder();
+        var script = new ScriptedAim(recorder, press, aim, lastFrame: 100, releaseBefore: 30);
+        for (var f = 1; f <= 100; f++)
+        {
+            recorder.Frame = f;
+            script.Poll(default, f);
+        }
+        Assert.Equal((60, "down", press), recorder.Events[0]);
+        Assert.Equal((70, "move", aim), recorder.Events[^2]);
+        Assert.Equal((71, "up", aim), recorder.Events[^1]);
+    }
 }
