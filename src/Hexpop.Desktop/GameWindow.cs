@@ -81,19 +81,29 @@ public sealed class GameWindow : IDisposable
         return shot;
     }
 
-    /// <summary>Runs frames until the window is closed, at the world's target frame rate.</summary>
-    public void RunUntilClosed(World target)
+    /// <summary>Runs frames at the world's target frame rate until the window is closed or <paramref name="stop"/> says so.</summary>
+    public void RunUntilClosed(World target, Func<bool>? stop = null)
     {
-        while (!CloseRequested)
+        var focused = true;
+        while (!CloseRequested && stop?.Invoke() != true)
         {
             if (target.TargetFrameRate != frameRate)
             {
                 frameRate = target.TargetFrameRate;
                 Raylib.SetTargetFPS(frameRate);
             }
+            var nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused) FocusChanged?.Invoke(nowFocused);
+            focused = nowFocused;
             Frame(target, MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
         }
     }
+
+    /// <summary>
+    /// Raised when the window loses or regains the keyboard focus: the desktop's way of sending the game
+    /// to the background and back.
+    /// </summary>
+    public event Action<bool>? FocusChanged;
 
     /// <summary>Runs a number of frames of 1/60 s as fast as possible and gives the last one drawn.</summary>
     public Screenshot RunFrames(World target, int frames)

@@ -117,7 +117,9 @@ public static class Program
 
         if (!options.IsScreenshot)
         {
-            RunUntilClosedOrOver(window, world);
+            window.FocusChanged += focused => AnalyticsManager.Instance?.OnApplicationPause(!focused);
+            // Until the result dialogs exist, the end of a battle is the end of a --level run.
+            window.RunUntilClosed(world, () => battleOver);
             return ExitOk;
         }
         var shot = window.RunFrames(world, options.Frames);
@@ -128,28 +130,5 @@ public static class Program
         }
         Console.Out.WriteLine($"Screenshot saved: {Path.GetFullPath(options.ScreenshotPath!)} ({shot.Width} x {shot.Height})");
         return ExitOk;
-    }
-
-    /// <summary>
-    /// Frames at the game's frame rate until the window closes or, in a --level run, the battle ends:
-    /// until the result dialogs exist the end of a battle is the end of such a run.
-    /// </summary>
-    private static void RunUntilClosedOrOver(GameWindow window, World world)
-    {
-        var frameRate = -1;
-        var focused = true;
-        while (!window.CloseRequested && !battleOver)
-        {
-            if (world.TargetFrameRate != frameRate)
-            {
-                frameRate = world.TargetFrameRate;
-                Raylib.SetTargetFPS(frameRate);
-            }
-            // A window that loses and regains the focus is the desktop's way of going to the background and back.
-            var nowFocused = Raylib.IsWindowFocused();
-            if (nowFocused != focused) AnalyticsManager.Instance?.OnApplicationPause(!nowFocused);
-            focused = nowFocused;
-            window.Frame(world, MathF.Min(Raylib.GetFrameTime(), GameWindow.MaxFrameTime));
-        }
     }
 }
