@@ -6,7 +6,6 @@ using Hexpop.Engine.Core;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Progress;
 using Hexpop.Services;
-using Raylib_cs;
 
 namespace Hexpop.Desktop;
 
