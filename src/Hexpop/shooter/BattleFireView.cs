@@ -145,7 +145,7 @@ public sealed class BattleFireView : BaseView
         ui.ShowScreenMask = true;
         HideQueue();
         props.DOAnchorPosY(PropBarHiddenY, PropBarMoveTime).SetEase(Ease.Linear).OnComplete(() => UIManager.Instance.ShowScreenMask = false);
-        var booster = CheckOutBall(skillId);
+        var booster = PlaceAt(CheckOutBall(skillId), firstPos);
         if (firstObj != null)
         {
             firstObj.GetComponent<BallItemCtrl>()?.StopFireAnim();
@@ -161,7 +161,7 @@ public sealed class BattleFireView : BaseView
     public void ReadyFireSkill(int skillId)
     {
         HideQueue();
-        var booster = CheckOutBall(skillId);
+        var booster = PlaceAt(CheckOutBall(skillId), firstPos);
         firstObj?.Destroy();
         firstObj = booster;
         if (booster == null) return;

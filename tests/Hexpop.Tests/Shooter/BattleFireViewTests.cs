@@ -173,6 +173,7 @@ public sealed class BattleFireViewTests
         Assert.True(UIManager.Instance.showScreenMask);
         var booster = queue.firstObj!;
         Assert.Equal("1004", booster.Name);
+        Assert.Equal(queue.firstPos, booster.AnchoredPosition);
         Assert.True(booster.GetChild(0).ActiveSelf);
         Assert.NotSame(queue.Node, x.Parent?.Parent);
         Assert.Same(BattleManager.Instance.GetLineMat(4), battle.Drawer.lineR1.Material);
@@ -209,6 +210,7 @@ public sealed class BattleFireViewTests
 
         var booster = queue.firstObj!;
         Assert.Same(used, booster);
+        Assert.Equal(queue.firstPos, booster.AnchoredPosition);
         Assert.True(booster.GetChild(0).ActiveSelf);
         Assert.NotNull(booster.Find("ShanDianBg"));
         Assert.True(x.IsDestroyed);
