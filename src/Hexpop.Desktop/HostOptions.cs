@@ -10,7 +10,7 @@ public sealed record HostOptions
     /// <summary>The writable data folder named by --data-dir, or null for the default.</summary>
     public string? DataDir { get; init; }
 
-    /// <summary>The PNG file to save the window to, or null for a normal session.</summary>
+    /// <summary>The PNG file to save the window to, or null for a normal run.</summary>
     public string? ScreenshotPath { get; init; }
 
     /// <summary>Frames to run before the screenshot.</summary>

@@ -60,7 +60,7 @@ public sealed class AnalyticsService
         }
     }
 
-    /// <summary>Marks the start of a session: at launch and on every return from the background.</summary>
+    /// <summary>Marks the start of a visit: at launch and on every return from the background.</summary>
     public void ActivateApp() => Append("activate", null, null);
 
     public void LogEvent(string name, IReadOnlyDictionary<string, object>? parameters = null)

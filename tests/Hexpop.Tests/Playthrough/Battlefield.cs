@@ -18,11 +18,11 @@ public sealed class Battlefield : IDisposable
     /// <summary>A level number with a progress row and no shipped level file.</summary>
     public const int TestLevel = 150;
 
-    private readonly GameSession session;
+    private readonly GameRun run;
 
-    private Battlefield(GameSession session, int level)
+    private Battlefield(GameRun run, int level)
     {
-        this.session = session;
+        this.run = run;
         Level = level;
         MessageMgr.Instance.Register(GameGlobal.BattleFireComplete, new Callback(() =>
         {
@@ -46,16 +46,16 @@ public sealed class Battlefield : IDisposable
         Start(LevelFile.Json(cells, life, usedBallIds: usedBallIds));
 
     public static Battlefield Start(string levelJson) =>
-        new(new GameSession(levels: new Dictionary<int, string> { [TestLevel] = levelJson }).Launch(), TestLevel);
+        new(new GameRun(levels: new Dictionary<int, string> { [TestLevel] = levelJson }).Launch(), TestLevel);
 
     /// <summary>A battle in one of the shipped levels.</summary>
-    public static Battlefield Shipped(int level) => new(new GameSession().Launch(), level);
+    public static Battlefield Shipped(int level) => new(new GameRun().Launch(), level);
 
     public int Level { get; }
 
-    public HeadlessHost Host => session.Host;
+    public HeadlessHost Host => run.Host;
 
-    public World World => session.World;
+    public World World => run.World;
 
     public BattleManager Battle => BattleManager.Instance;
 
@@ -101,5 +101,5 @@ public sealed class Battlefield : IDisposable
     /// <summary>True once a fired shot has been resolved: the mask is down again, or the battle has ended.</summary>
     public bool ShotOver => (!MaskUp && Cannon.fireBallTarget == null && Battle.PendingCompletions <= 0) || Endings.Count > 0;
 
-    public void Dispose() => session.Dispose();
+    public void Dispose() => run.Dispose();
 }

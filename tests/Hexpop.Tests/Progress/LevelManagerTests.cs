@@ -10,9 +10,9 @@ public sealed class LevelManagerTests
     private const string Playable = """{"index":"901","life":12,"starOne":100,"starTwo":200,"starThree":300,"ballDic":{"2":1,"3":1,"4":2},"usedBallIds":[]}""";
     private const string NoShots = """{"index":"902","life":0,"starOne":100,"starTwo":200,"starThree":300,"ballDic":{"2":1}}""";
 
-    private static GameSession Launch(int storedLevel = 0, IReadOnlyDictionary<int, string>? levels = null)
+    private static GameRun Launch(int storedLevel = 0, IReadOnlyDictionary<int, string>? levels = null)
     {
-        var game = new GameSession(levels: levels);
+        var game = new GameRun(levels: levels);
         if (storedLevel != 0) game.World.Settings.SetInt(LevelManager.CURRENTLEVELIDKEY, storedLevel);
         return game.Launch();
     }

@@ -26,7 +26,7 @@ public sealed class LevelStartTests
     [InlineData(999, "the progress database has no row for it")]
     public void ALevelThatCannotBePlayedIsRefusedWithItsReasonAndTheGameGoesOn(int level, string reason)
     {
-        using var game = new GameSession(levels: levels).Launch();
+        using var game = new GameRun(levels: levels).Launch();
         using var cap = Log.Capture();
 
         var problem = HexpopGame.StartLevel(level);
@@ -45,7 +45,7 @@ public sealed class LevelStartTests
     [Fact]
     public void APlayableLevelStartsWithItsRowAndAFreshRecordOfItsFile()
     {
-        using var game = new GameSession(levels: levels).Launch();
+        using var game = new GameRun(levels: levels).Launch();
 
         Assert.Null(HexpopGame.StartLevel(150));
 

@@ -14,15 +14,15 @@ namespace Hexpop.Tests.Progress;
 [Collection("World")]
 public sealed class StartUpTests : IDisposable
 {
-    private readonly string data = GameSession.NewFolder("hexpop-launches-");
+    private readonly string data = GameRun.NewFolder("hexpop-launches-");
 
-    public void Dispose() => GameSession.DeleteFolder(data);
+    public void Dispose() => GameRun.DeleteFolder(data);
 
     [Fact]
     public void TheFirstLaunchRunsTheSequenceInOrderAndSettlesEveryValue()
     {
         var audio = new RecordingAudioDevice();
-        using var game = new GameSession(data, audio: audio);
+        using var game = new GameRun(data, audio: audio);
         game.World.TargetFrameRate = 30;
         using var cap = Log.Capture();
         var before = GameUtils.GetTimeStamp();
@@ -67,7 +67,7 @@ public sealed class StartUpTests : IDisposable
     [Fact]
     public void TheStartUpFillsThePoolsInTheCatalogueOrderWithTheirSizes()
     {
-        using var game = new GameSession(data).Launch();
+        using var game = new GameRun(data).Launch();
 
         var pools = ObjectPool.Instance.poolDataDic;
         Assert.Equal(BallCatalog.StartupPools.Select(p => p.Name), pools.Keys);
@@ -79,7 +79,7 @@ public sealed class StartUpTests : IDisposable
     public void ASecondLaunchKeepsTheIdentifierTheBalanceAndTheStarsAndCopiesNothing()
     {
         string id;
-        using (var first = new GameSession(data).Launch())
+        using (var first = new GameRun(data).Launch())
         {
             id = GameManager.Instance.UserId;
             GameManager.Instance.Gold = 0;
@@ -88,7 +88,7 @@ public sealed class StartUpTests : IDisposable
             LevelManager.Instance.SaveLevelInfo(level);
         }
 
-        using var second = new GameSession(data);
+        using var second = new GameRun(data);
         using var cap = Log.Capture();
         HexpopGame.Start(second.World);
         var heard = new List<int>();
@@ -107,7 +107,7 @@ public sealed class StartUpTests : IDisposable
     [Fact]
     public void ADamagedDatabaseIsSetAsideAndReplacedAtStartUp()
     {
-        using (new GameSession(data).Launch())
+        using (new GameRun(data).Launch())
         {
         }
         // A torn write: the first page survives, the rest of the file is garbage.
@@ -117,7 +117,7 @@ public sealed class StartUpTests : IDisposable
         File.WriteAllBytes(path, bytes);
 
         using var cap = Log.Capture();
-        using var second = new GameSession(data).Launch();
+        using var second = new GameRun(data).Launch();
 
         Assert.True(cap.Contains(LogKind.Warning, "was damaged"));
         Assert.NotNull(LevelManager.Instance.GetCommonLevelInfo(ProgressDatabase.LevelRows));
@@ -128,7 +128,7 @@ public sealed class StartUpTests : IDisposable
     public void WithoutAShippedDatabaseTheStartUpEndsWithNoLevelsAndNoLevelStarts()
     {
         using var cap = Log.Capture();
-        using var game = new GameSession(data, shipDatabase: false).Launch();
+        using var game = new GameRun(data, shipDatabase: false).Launch();
 
         Assert.True(cap.Contains(LogKind.Error, "Copy File Fail===>"));
         Assert.True(cap.Contains(LogKind.Error, "LevelInfo holds 0 rows"));
@@ -142,7 +142,7 @@ public sealed class StartUpTests : IDisposable
     [Fact]
     public void TheGoldListenersHearEveryWriteWithTheNewBalanceOncePerAddition()
     {
-        using var game = new GameSession(data).Launch();
+        using var game = new GameRun(data).Launch();
         var manager = GameManager.Instance;
         var heard = new List<string>();
         GameManager.GoldUpdateHandler a = g => heard.Add("a" + g);

@@ -12,7 +12,7 @@ public sealed class AnalyticsManagerTests
     [Fact]
     public void ALevelStartIsReportedWithThePlayerAndTheLevelAndReturnsOnlyActivate()
     {
-        using var game = new GameSession().Launch();
+        using var game = new GameRun().Launch();
         var file = game.World.Analytics.FilePath;
         var before = File.ReadAllLines(file).Length;
         using var cap = Log.Capture();

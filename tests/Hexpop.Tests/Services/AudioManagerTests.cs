@@ -9,9 +9,9 @@ public sealed class AudioManagerTests
 {
     private readonly RecordingAudioDevice device = new();
 
-    private GameSession Launch(int musicMuted = 0, int effectsMuted = 0)
+    private GameRun Launch(int musicMuted = 0, int effectsMuted = 0)
     {
-        var game = new GameSession(audio: device);
+        var game = new GameRun(audio: device);
         game.World.Settings.SetInt(AudioManager.GAMEMUSICMUTESTATEKEY, musicMuted);
         game.World.Settings.SetInt(AudioManager.GAMEAUDIOMUTESTATEKEY, effectsMuted);
         return game.Launch();

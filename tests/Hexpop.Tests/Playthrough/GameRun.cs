@@ -8,10 +8,10 @@ namespace Hexpop.Tests.Playthrough;
 
 /// <summary>
 /// One launch of the whole game in a headless host: the scene, the game manager and its start-up
-/// sequence. The data folder can outlive the session, so that a second launch finds what the first
+/// sequence. The data folder can outlive the run, so that a second launch finds what the first
 /// one stored. The content folder is the shipped one, optionally with extra level files laid over it.
 /// </summary>
-public sealed class GameSession : IDisposable
+public sealed class GameRun : IDisposable
 {
     private static readonly string shippedContent = Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -19,7 +19,7 @@ public sealed class GameSession : IDisposable
     private readonly bool ownsData;
 
     /// <param name="shipDatabase">False for an install that lacks the shipped progress database.</param>
-    public GameSession(string? dataPath = null, IReadOnlyDictionary<int, string>? levels = null, IAudioDevice? audio = null, bool shipDatabase = true)
+    public GameRun(string? dataPath = null, IReadOnlyDictionary<int, string>? levels = null, IAudioDevice? audio = null, bool shipDatabase = true)
     {
         ownsData = dataPath is null;
         DataPath = dataPath ?? NewFolder("hexpop-data-");
@@ -39,7 +39,7 @@ public sealed class GameSession : IDisposable
     public string DataPath { get; }
 
     /// <summary>Builds the scene and runs frames until the start-up sequence has ended.</summary>
-    public GameSession Launch()
+    public GameRun Launch()
     {
         using var cap = Log.Capture();
         HexpopGame.Start(World);
