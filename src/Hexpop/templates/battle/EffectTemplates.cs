@@ -92,8 +92,8 @@ public sealed class EffectTemplates : ITemplateSource
             p.MinSpeed = speed * 0.4f;
             p.MaxSpeed = speed;
             p.Gravity = gravity;
-            p.MinSize = 20f;
-            p.MaxSize = 38f;
+            p.MinSize = 28f;
+            p.MaxSize = 52f;
             p.MinLifetime = 0.4f;
             p.MaxLifetime = 0.7f;
         });
