@@ -19,6 +19,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly SilentAudioDevice? silent;
     private readonly Dictionary<string, Voices?> sounds = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    // The sounds started lately, by handle, so that one can be cut off; a handle's slot is its number mod the length.
+    private readonly (int Handle, Voices? Voices)[] started = new (int, Voices?)[64];
+    private int lastHandle;
     private Music music;
     private bool musicLoaded;
     private AudioClip? currentMusic;
@@ -84,19 +87,31 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         else if (musicLoaded) Raylib.SetMusicVolume(music, volume);
     }
 
-    public void PlaySound(AudioClip clip, float volume)
+    public int PlaySound(AudioClip clip, float volume)
     {
-        if (silent != null)
-        {
-            silent.PlaySound(clip, volume);
-            return;
-        }
+        if (silent != null) return silent.PlaySound(clip, volume);
         if (!sounds.TryGetValue(clip.FilePath, out var voices))
         {
             voices = LoadVoices(clip);
             sounds[clip.FilePath] = voices;
         }
-        voices?.Play(volume);
+        if (voices == null) return 0;
+        lastHandle = lastHandle == int.MaxValue ? 1 : lastHandle + 1;
+        voices.Play(volume, lastHandle);
+        started[lastHandle % started.Length] = (lastHandle, voices);
+        return lastHandle;
+    }
+
+    public void StopSound(int handle)
+    {
+        if (silent != null)
+        {
+            silent.StopSound(handle);
+            return;
+        }
+        if (handle <= 0) return;
+        var (known, voices) = started[handle % started.Length];
+        if (known == handle) voices?.Stop(handle);
     }
 
     public void Update()
@@ -145,9 +160,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private sealed class Voices(Sound source) : IDisposable
     {
         private readonly List<Sound> voices = [source];
+        // The handle of the sound each voice plays, so a stop never cuts off a newer sound on the same voice.
+        private readonly List<int> handles = [0];
         private int next;
 
-        public void Play(float volume)
+        /// <summary>Plays on a free voice, or on the oldest when all are busy.</summary>
+        public void Play(float volume, int handle)
         {
             var voice = -1;
             for (var i = 0; i < voices.Count && voice < 0; i++)
@@ -155,6 +173,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             if (voice < 0 && voices.Count < VoicesPerClip)
             {
                 voices.Add(Raylib.LoadSoundAlias(source));
+                handles.Add(0);
                 voice = voices.Count - 1;
             }
             if (voice < 0)
@@ -165,6 +184,13 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             }
             Raylib.SetSoundVolume(voices[voice], volume);
             Raylib.PlaySound(voices[voice]);
+            handles[voice] = handle;
+        }
+
+        public void Stop(int handle)
+        {
+            var voice = handles.IndexOf(handle);
+            if (voice >= 0 && Raylib.IsSoundPlaying(voices[voice])) Raylib.StopSound(voices[voice]);
         }
 
         public void Dispose()

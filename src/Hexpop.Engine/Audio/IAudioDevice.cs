@@ -17,7 +17,11 @@ public interface IAudioDevice
 
     void SetMusicVolume(float volume);
 
-    void PlaySound(AudioClip clip, float volume);
+    /// <summary>Starts a clip once and returns a handle for <see cref="StopSound"/> (0 when nothing started).</summary>
+    int PlaySound(AudioClip clip, float volume);
+
+    /// <summary>Cuts off a sound started by <see cref="PlaySound"/>; a finished or unknown handle is ignored.</summary>
+    void StopSound(int handle);
 
     /// <summary>Called once per frame to keep streamed music flowing.</summary>
     void Update();

@@ -26,11 +26,17 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public void SetMusicVolume(float volume) => MusicVolume = volume;
 
-    public void PlaySound(AudioClip clip, float volume)
+    /// <summary>The handles of the sounds that were cut off, in order.</summary>
+    public List<int> StoppedSounds { get; } = [];
+
+    public int PlaySound(AudioClip clip, float volume)
     {
         SoundsPlayed++;
         LastSound = clip;
+        return SoundsPlayed;
     }
+
+    public void StopSound(int handle) => StoppedSounds.Add(handle);
 
     public void Update()
     {

@@ -18,10 +18,12 @@ public sealed class AudioPlayer : Component
     public float Volume = 1f;
 
     private bool mute;
+    // The sound this effect voice started last; a new start on the voice cuts it off.
+    private int soundHandle;
 
     public AudioClip? Clip { get; set; }
 
-    /// <summary>True from Play to Stop for music; effect voices are fire and forget.</summary>
+    /// <summary>True from Play to Stop for music; an effect voice plays one sound at a time, a new one cutting off the last.</summary>
     public bool IsPlaying { get; private set; }
 
     /// <summary>How many times this player has started a clip; the voices are used in turn.</summary>
@@ -56,7 +58,8 @@ public sealed class AudioPlayer : Component
         }
         else if (!mute)
         {
-            World.Audio.PlaySound(Clip, Volume);
+            if (soundHandle != 0) World.Audio.StopSound(soundHandle);
+            soundHandle = World.Audio.PlaySound(Clip, Volume);
         }
     }
 

@@ -55,7 +55,7 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
-    public void EffectsTakeTheVoicesInTurnAndAMissingClipPlaysNothing()
+    public void EffectsTakeTheVoicesInTurnTheFifthCutsOffTheFirstAndAMissingClipPlaysNothing()
     {
         using var game = Launch();
         var audio = AudioManager.Instance;
@@ -66,6 +66,9 @@ public sealed class AudioManagerTests
 
         Assert.Equal([2, 1, 1, 1], audio.AudioSources.Select(v => v.StartCount));
         Assert.Equal(Enumerable.Repeat("ballbao", 5), device.Sounds);
+        // The fifth effect takes the first voice again and cuts off the first sound, and only that one.
+        Assert.Equal(["sound ballbao", "sound ballbao", "sound ballbao", "sound ballbao", "cut 1", "sound ballbao"],
+            device.Calls.Where(c => c.StartsWith("sound", StringComparison.Ordinal) || c.StartsWith("cut", StringComparison.Ordinal)));
         Assert.True(cap.Contains(LogKind.Warning, "no-such-sound"));
     }
 

@@ -31,11 +31,14 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     public void SetMusicVolume(float volume) => MusicVolume = volume;
 
-    public void PlaySound(AudioClip clip, float volume)
+    public int PlaySound(AudioClip clip, float volume)
     {
         Sounds.Add(clip.Name);
         Calls.Add($"sound {clip.Name}");
+        return Sounds.Count;
     }
+
+    public void StopSound(int handle) => Calls.Add($"cut {handle}");
 
     public void Update()
     {
