@@ -6,7 +6,7 @@ namespace Hexpop.Tests;
 /// <summary>A headless world with the game's scene (UI root, object pool) and its own temporary data folder.</summary>
 public sealed class GameWorld : IDisposable
 {
-    private readonly string dataPath = Path.Combine(Path.GetTempPath(), "hexpop-game-" + Guid.NewGuid().ToString("N"));
+    private readonly string dataPath = TempFolder.New("hexpop-game-");
 
     public GameWorld(bool openLogin = false)
     {
@@ -23,8 +23,5 @@ public sealed class GameWorld : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
-    public void Dispose()
-    {
-        try { Directory.Delete(dataPath, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => TempFolder.Delete(dataPath);
 }

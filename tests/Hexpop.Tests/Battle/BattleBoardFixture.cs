@@ -23,21 +23,12 @@ public sealed class BattleBoardFixture : IDisposable
     public BattleBoardFixture((int Index, int Id)[] board, int life = 10, int[]? usedBallIds = null, bool waitForStart = true)
     {
         if (!Host.RunUntil(() => GameManager.Instance?.IsStarted == true)) throw new InvalidOperationException("The game did not start.");
-        Level = new LevelData
-        {
-            index = "1",
-            life = life,
-            starOne = 100,
-            starTwo = 200,
-            starThree = 400,
-            usedBallIds = usedBallIds ?? [1, 2, 3],
-        };
-        foreach (var (index, id) in board) Level.ballDic[QuorUtils.GetKey(index)] = id;
+        Level = TestBattle.Level(board, life, usedBallIds: usedBallIds);
         MessageMgr.Instance.Register(GameGlobal.BattleFireComplete, new Callback(() => FinishedShots++));
         MessageMgr.Instance.Register(GameGlobal.BattleScore, new Callback<int>(ScoreMessages.Add));
         GameManager.Instance.BattleEndEvent += won => Endings.Add(won);
         Battle.IntoBattle(new LevelInfo { Id = 1 }, Level);
-        if (waitForStart && !Host.RunUntil(() => !UIManager.Instance.showScreenMask && UIManager.Instance.GetPage<BattleStartPage>() == null))
+        if (waitForStart && !TestBattle.RunUntilOpen(Host))
             throw new InvalidOperationException("The battle did not open.");
         ScoreMessages.Clear();
     }

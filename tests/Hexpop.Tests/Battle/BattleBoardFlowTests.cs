@@ -137,7 +137,7 @@ public sealed class BattleBoardFlowTests
         next.ballDic["5"] = 3;
         next.ballDic["6"] = 3;
         f.Battle.IntoBattle(new LevelInfo { Id = 2 }, next);
-        Assert.True(f.Host.RunUntil(() => !f.MaskUp && UIManager.Instance.GetPage<BattleStartPage>() == null));
+        Assert.True(TestBattle.RunUntilOpen(f.Host));
         Assert.Equal(["5", "6"], f.Battle.BallRoot.Children.Select(c => c.Name).Where(n => n is "5" or "6"));
         Assert.Equal(2, f.Battle.BallRoot.Children.Count(c => c.GetComponent<BallItemCtrl>() != null));
         f.Fire(7, 3);

@@ -37,7 +37,7 @@ public sealed class Battlefield : IDisposable
         };
         var problem = HexpopGame.StartLevel(level);
         if (problem != null) throw new InvalidOperationException(problem);
-        if (!Host.RunUntil(() => !MaskUp && UIManager.Instance.GetPage<BattleStartPage>() == null, maxFrames: 1200))
+        if (!TestBattle.RunUntilOpen(Host, maxFrames: 1200))
             throw new InvalidOperationException($"Level {level} did not open for play.");
     }
 

@@ -22,11 +22,11 @@ public sealed class GameRun : IDisposable
     public GameRun(string? dataPath = null, IReadOnlyDictionary<int, string>? levels = null, IAudioDevice? audio = null, bool shipDatabase = true)
     {
         ownsData = dataPath is null;
-        DataPath = dataPath ?? NewFolder("hexpop-data-");
+        DataPath = dataPath ?? TempFolder.New("hexpop-data-");
         var content = shippedContent;
         if (levels is { Count: > 0 } || !shipDatabase)
         {
-            ownedContent = NewFolder("hexpop-content-");
+            ownedContent = TempFolder.New("hexpop-content-");
             content = LayOver(ownedContent, levels ?? new Dictionary<int, string>(), shipDatabase);
         }
         Host = new HeadlessHost(new WorldOptions { DataPath = DataPath, ContentPath = content, Audio = audio });
@@ -50,18 +50,11 @@ public sealed class GameRun : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
-    public static string NewFolder(string prefix) => Directory.CreateTempSubdirectory(prefix).FullName;
-
-    public static void DeleteFolder(string path)
-    {
-        try { Directory.Delete(path, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
-
     public void Dispose()
     {
         HexpopGame.Stop(World);
-        if (ownsData) DeleteFolder(DataPath);
-        if (ownedContent is not null) DeleteFolder(ownedContent);
+        if (ownsData) TempFolder.Delete(DataPath);
+        if (ownedContent is not null) TempFolder.Delete(ownedContent);
     }
 
     /// <summary>A content folder that links to every shipped file and folder, with the given level files added or replaced.</summary>

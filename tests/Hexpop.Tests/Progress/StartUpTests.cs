@@ -14,9 +14,9 @@ namespace Hexpop.Tests.Progress;
 [Collection("World")]
 public sealed class StartUpTests : IDisposable
 {
-    private readonly string data = GameRun.NewFolder("hexpop-launches-");
+    private readonly string data = TempFolder.New("hexpop-launches-");
 
-    public void Dispose() => GameRun.DeleteFolder(data);
+    public void Dispose() => TempFolder.Delete(data);
 
     [Fact]
     public void TheFirstLaunchRunsTheSequenceInOrderAndSettlesEveryValue()

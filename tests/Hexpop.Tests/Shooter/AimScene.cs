@@ -16,7 +16,7 @@ public sealed class AimScene : IDisposable
     public const float WallX = 5f;
     public const float TopY = 30f;
 
-    private readonly string dataPath = Path.Combine(Path.GetTempPath(), "hexpop-aim-" + Guid.NewGuid().ToString("N"));
+    private readonly string dataPath = TempFolder.New("hexpop-aim-");
 
     public AimScene()
     {
@@ -50,10 +50,7 @@ public sealed class AimScene : IDisposable
         return ball;
     }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(dataPath, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => TempFolder.Delete(dataPath);
 
     private void Box(string name, string tag, string layer, Vector2 centre, Vector2 size)
     {

@@ -28,19 +28,9 @@ public sealed class BattleFixture : IDisposable
         game = new GameWorld(openLogin: true);
         if (!Host.RunUntil(() => GameManager.Instance?.IsStarted == true)) Fail("The game did not start", log);
         foreach (var (id, count) in owned ?? []) PropManager.Instance.AddProp(id, count);
-        Level = new LevelData
-        {
-            index = levelIndex.ToString(CultureInfo.InvariantCulture),
-            life = life,
-            starOne = starOne,
-            starTwo = starTwo,
-            starThree = starThree,
-            usedBallIds = [1, 2, 3],
-        };
-        foreach (var (index, id) in board) Level.ballDic[index.ToString(CultureInfo.InvariantCulture)] = id;
+        Level = TestBattle.Level(board, life, starOne, starTwo, starThree, levelIndex);
         BattleManager.Instance.IntoBattle(new LevelInfo { Id = 1 }, Level);
-        if (!Host.RunUntil(() => !UIManager.Instance.showScreenMask && UIManager.Instance.GetPage<BattleStartPage>() == null))
-            Fail("The battle did not open", log);
+        if (!TestBattle.RunUntilOpen(Host)) Fail("The battle did not open", log);
     }
 
     private static void Fail(string what, LogCapture log) =>
