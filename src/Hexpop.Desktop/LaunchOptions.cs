@@ -4,12 +4,10 @@ namespace Hexpop.Desktop;
 
 /// <summary>
 /// What the command line asks of the game itself: a level to open at once and a scripted aim for
-/// screenshots. The host sets <see cref="Current"/> before it starts the game.
+/// screenshots, read by the host when it starts the game.
 /// </summary>
 public sealed record LaunchOptions
 {
-    public static LaunchOptions Current { get; set; } = new();
-
     /// <summary>The level to start a battle in directly, or null for the normal start.</summary>
     public int? Level { get; init; }
 

@@ -55,25 +55,23 @@ public static class Program
 
     private static int Run(HostOptions options)
     {
-        Application.ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
+        var contentPath = Application.DefaultContentPath;
         var dataPath = options.DataDir ?? Application.DefaultDataPath();
         try
         {
-            Application.DataPath = Path.GetFullPath(dataPath);
-            Directory.CreateDirectory(Application.DataPath);
+            dataPath = Path.GetFullPath(dataPath);
+            Directory.CreateDirectory(dataPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"Cannot create the data folder {dataPath}: {e.Message}");
             return ExitFailed;
         }
-        LaunchOptions.Current = options.Launch;
-
-        using var audio = new RaylibAudioDevice(Application.ContentPath);
+        using var audio = new RaylibAudioDevice(contentPath);
         // Play is seeded from the clock (the low 32 bits of the local ticks), so that no two runs deal the
         // same queue; a screenshot run keeps the fixed seed, so the same flags give the same picture.
         var seed = options.IsScreenshot ? new WorldOptions().Seed : unchecked((int)DateTime.Now.Ticks);
-        var world = new World(new WorldOptions { ContentPath = Application.ContentPath, DataPath = Application.DataPath, Audio = audio, Seed = seed });
+        var world = new World(new WorldOptions { ContentPath = contentPath, DataPath = dataPath, Audio = audio, Seed = seed });
         HexpopGame.Start(world);
         try
         {

@@ -1,16 +1,21 @@
+using Hexpop.Engine.Core;
+
 namespace Hexpop.Engine;
 
 /// <summary>
-/// Facts about the running game that every subsystem may read: where the packaged read-only assets
-/// and the player's writable data live. A host (desktop or headless) sets them when it starts a world.
+/// Where the running game's packaged read-only assets and the player's writable data live: the folders
+/// of the current world, and the defaults a host starts a world with.
 /// </summary>
 public static class Application
 {
-    /// <summary>The packaged read-only assets folder ("content" beside the executable).</summary>
-    public static string ContentPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>The packaged read-only assets folder of the current world.</summary>
+    public static string ContentPath => World.Current?.Options.ContentPath ?? DefaultContentPath;
 
-    /// <summary>The writable data folder where the player's progress is kept.</summary>
-    public static string DataPath { get; set; } = DefaultDataPath();
+    /// <summary>The writable data folder of the current world, where the player's progress is kept.</summary>
+    public static string DataPath => World.Current?.Options.DataPath ?? DefaultDataPath();
+
+    /// <summary>The packaged read-only assets folder: "content" beside the executable.</summary>
+    public static string DefaultContentPath => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>
     /// The writable data folder when nothing overrides it: HEXPOP_DATA_DIR, else

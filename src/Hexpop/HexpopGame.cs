@@ -25,12 +25,6 @@ public static class HexpopGame
     {
         world.Resources.RegisterTemplates(typeof(HexpopGame).Assembly);
         LineMaterials.Register(world.Resources);
-        // The single instances made on first use belong to the previous world, if any.
-        MessageMgr.Instance.Clear();
-        SQLiteHelper.Instance.Close();
-        LevelManager.Reset();
-        TaskManager.Reset();
-
         world.Instantiate(SceneTemplates.ObjectPoolPath);
         var uiRoot = world.Instantiate(SceneTemplates.UIRootPath);
         world.Instantiate(SceneTemplates.BattleManagerPath, uiRoot?.Find(SceneTemplates.BattleSlotPath));
@@ -39,11 +33,8 @@ public static class HexpopGame
         world.Instantiate(SceneTemplates.PropManagerPath);
     }
 
-    /// <summary>Shuts the game down: every scene node is destroyed at once, so the managers close what they hold.</summary>
-    public static void Stop(World world)
-    {
-        while (world.Root.ChildCount > 0) world.Root.GetChild(world.Root.ChildCount - 1).DestroyImmediate();
-    }
+    /// <summary>Shuts the game down: the scene is destroyed at once, so the managers close what they hold, then the world's services go.</summary>
+    public static void Stop(World world) => world.Stop();
 
     /// <summary>
     /// Starts a battle in a level at once, with its progress row and a fresh record of its level file.

@@ -23,5 +23,9 @@ public sealed class GameWorld : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
-    public void Dispose() => TempFolder.Delete(dataPath);
+    public void Dispose()
+    {
+        Host.Dispose();
+        TempFolder.Delete(dataPath);
+    }
 }

@@ -34,12 +34,17 @@ public sealed class World
         Analytics = new AnalyticsService(options.DataPath);
         Random = new Random(options.Seed);
         Root = new Node("Scene");
+        Services = new WorldServices(this);
+        Services.Add(new CalendarClock());
         Current = this;
         Ads = new AdvertisingService(this);
         Root.AttachToWorld(this);
     }
 
-    /// <summary>The world the game is running in; set when a world is made.</summary>
+    /// <summary>
+    /// The world the game is running in: set when a world is made, cleared when it stops. The specified
+    /// single instances of the game forward to its services; nothing else of a world is process-wide.
+    /// </summary>
     public static World Current { get; private set; } = null!;
 
     public WorldOptions Options { get; }
@@ -76,6 +81,15 @@ public sealed class World
     /// <summary>The world's random source: seeded, so a headless run repeats exactly.</summary>
     public Random Random { get; }
 
+    /// <summary>What this world keeps for its whole run; disposed when it stops.</summary>
+    public WorldServices Services { get; }
+
+    /// <summary>Calendar time (local date and time) for daily and timed rewards; tests set and move it.</summary>
+    public CalendarClock Calendar => Services.Find<CalendarClock>() ?? throw new InvalidOperationException("The world has stopped.");
+
+    /// <summary>True once <see cref="Stop"/> has run.</summary>
+    public bool IsStopped { get; private set; }
+
     /// <summary>The frame rate the game asks its host for.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
@@ -91,9 +105,24 @@ public sealed class World
         return node;
     }
 
+    /// <summary>
+    /// Ends the run: every scene node is destroyed at once (so each component's OnDestroy runs), then the
+    /// services are disposed, newest first. The world cannot step again.
+    /// </summary>
+    public void Stop()
+    {
+        if (IsStopped) return;
+        IsStopped = true;
+        while (Root.ChildCount > 0) Root.GetChild(Root.ChildCount - 1).DestroyImmediate();
+        Services.DisposeAll();
+        if (Current == this) Current = null!;
+    }
+
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds; <paramref name="draw"/> runs at the drawing step.</summary>
     public void Step(float deltaTime, Action? draw = null)
     {
+        if (IsStopped) throw new InvalidOperationException("A stopped world cannot run another frame.");
+        Current = this;
         Time.Advance(deltaTime);
         Input.ProcessEvents();
         Lifecycle.RunStarts();

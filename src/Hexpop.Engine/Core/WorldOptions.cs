@@ -5,9 +5,9 @@ namespace Hexpop.Engine.Core;
 /// <summary>What a host hands to a new world.</summary>
 public sealed record WorldOptions
 {
-    public string ContentPath { get; init; } = Application.ContentPath;
+    public string ContentPath { get; init; } = Application.DefaultContentPath;
 
-    public string DataPath { get; init; } = Application.DataPath;
+    public string DataPath { get; init; } = Application.DefaultDataPath();
 
     public IAudioDevice? Audio { get; init; }
 

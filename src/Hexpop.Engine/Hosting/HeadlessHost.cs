@@ -7,20 +7,21 @@ namespace Hexpop.Engine.Hosting;
 /// Runs a world without a window at a fixed 1/60 s per frame, so a test drives the game frame by
 /// frame with the same result every run.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
     public HeadlessHost(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
-        Application.ContentPath = options.ContentPath;
-        Application.DataPath = options.DataPath;
         Directory.CreateDirectory(options.DataPath);
         World = new World(options);
     }
 
     public World World { get; }
+
+    /// <summary>Stops the world: the scene is destroyed and its services (the database among them) are closed.</summary>
+    public void Dispose() => World.Stop();
 
     /// <summary>Runs a number of frames.</summary>
     public void Step(int frames = 1)

@@ -116,6 +116,11 @@ public sealed partial class BattleManager : Component
 
     protected override void Awake() => Instance = this;
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null!;
+    }
+
     public void OnInit()
     {
         EmptyObj = Required(EmptyPath);

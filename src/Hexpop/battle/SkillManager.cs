@@ -21,6 +21,11 @@ public sealed class SkillManager : Component
         root = Node.Find(RootPath) ?? Node;
     }
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null!;
+    }
+
     public void OnInit()
     {
     }

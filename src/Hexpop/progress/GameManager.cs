@@ -80,14 +80,19 @@ public sealed class GameManager : Component
 
     protected override void Start() => StartCoroutine(StartUp());
 
-    protected override void OnDestroy() => SQLiteHelper.Instance.Close();
+    protected override void OnDestroy()
+    {
+        SQLiteHelper.Instance.Close();
+        if (Instance == this) Instance = null!;
+    }
 
     private IEnumerator StartUp()
     {
         UIManager.Instance.OpenPage<LoginPage>([]);
         // Copies the shipped database when there is none, and replaces a damaged one (kept aside).
-        if (!ProgressDatabase.EnsureWritableCopy())
-            Log.Error($"The progress database {ProgressDatabase.WritablePath} could not be made ready; the level progress will be empty.");
+        var database = new ProgressDatabase(World.Options.DataPath, World.Options.ContentPath);
+        if (!database.EnsureWritableCopy())
+            Log.Error($"The progress database {database.WritablePath} could not be made ready; the level progress will be empty.");
         yield return WaitForEndOfFrame.Instance;
 
         SQLiteHelper.Instance.Open(ProgressDatabase.FileName);

@@ -22,22 +22,17 @@ public sealed class LevelManager
     private const int LastPageFirstRow = 162;
     private const int LastPageSize = 6;
 
-    private static LevelManager? instance;
-
+    private readonly World world;
     private readonly Dictionary<int, LevelInfo> levelInfoDic = [];
 
-    private LevelManager()
-    {
-    }
+    private LevelManager(World world) => this.world = world;
 
-    public static LevelManager Instance => instance ??= new LevelManager();
+    /// <summary>The current world's level progress.</summary>
+    public static LevelManager Instance => World.Current.Services.Get(static w => new LevelManager(w));
 
     public LevelInfoGroup[] LevelInfoGroupData { get; private set; } = [];
 
     public int CurrentLevelId { get; private set; }
-
-    /// <summary>Forgets the progress of a previous world; the next use builds a fresh manager.</summary>
-    internal static void Reset() => instance = null;
 
     public void OnInit()
     {
@@ -51,7 +46,7 @@ public sealed class LevelManager
             Log.Error($"LevelInfo holds {rows.Length} rows, fewer than the {ProgressDatabase.LevelRows} of the level map; the missing pages stay short.");
         LevelInfoGroupData = BuildPages(rows);
 
-        var settings = World.Current.Settings;
+        var settings = world.Settings;
         CurrentLevelId = settings.GetInt(CURRENTLEVELIDKEY);
         if (CurrentLevelId == 0)
         {
@@ -64,7 +59,7 @@ public sealed class LevelManager
     public LevelData? GetCommonLevelData(int levelId)
     {
         var name = levelId.ToString(CultureInfo.InvariantCulture);
-        var text = World.Current.Resources.LoadText(LevelDataPath + name);
+        var text = world.Resources.LoadText(LevelDataPath + name);
         if (text is null)
         {
             Log.Warning($"Level {name}: no level file {LevelDataPath}{name}.");
@@ -89,7 +84,7 @@ public sealed class LevelManager
         if (levelInfo.Id >= CurrentLevelId)
         {
             CurrentLevelId++;
-            World.Current.Settings.SetInt(CURRENTLEVELIDKEY, CurrentLevelId);
+            world.Settings.SetInt(CURRENTLEVELIDKEY, CurrentLevelId);
         }
         SQLiteHelper.Instance.UpdateData(levelInfo);
     }

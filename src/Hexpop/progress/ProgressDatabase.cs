@@ -1,4 +1,3 @@
-using Hexpop.Engine;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Storage;
 using Microsoft.Data.Sqlite;
@@ -10,7 +9,7 @@ namespace Hexpop.Progress;
 /// replaced by it when damaged. A damaged copy is never deleted: it is kept aside, and the stars still
 /// readable in it are carried into the fresh copy. A sound copy is never touched.
 /// </summary>
-public static class ProgressDatabase
+public sealed class ProgressDatabase(string dataPath, string contentPath)
 {
     public const string FileName = "myDatabase.db";
 
@@ -24,15 +23,17 @@ public static class ProgressDatabase
     // Files SQLite keeps beside a database; a stale journal must never meet a fresh copy.
     private static readonly string[] companions = ["-journal", "-wal", "-shm"];
 
-    public static string WritablePath => Path.Combine(Application.DataPath, FileName);
+    /// <summary>The player's copy in the writable data folder.</summary>
+    public string WritablePath { get; } = Path.Combine(dataPath, FileName);
 
-    public static string ShippedPath => Path.Combine(Application.ContentPath, FileName);
+    /// <summary>The finished copy shipped in the read-only content folder.</summary>
+    public string ShippedPath { get; } = Path.Combine(contentPath, FileName);
 
     /// <summary>
     /// Makes sure the writable copy exists and holds the level rows; returns whether it does afterwards.
     /// Every failure is logged; nothing is thrown.
     /// </summary>
-    public static bool EnsureWritableCopy()
+    public bool EnsureWritableCopy()
     {
         var writable = WritablePath;
         if (!File.Exists(writable))
@@ -90,7 +91,7 @@ public static class ProgressDatabase
         }
     }
 
-    private static bool CopyShipped(string writable)
+    private bool CopyShipped(string writable)
     {
         byte[] bytes;
         try

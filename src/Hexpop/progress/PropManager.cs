@@ -24,6 +24,11 @@ public sealed class PropManager : Component
 
     protected override void Awake() => Instance = this;
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null!;
+    }
+
     public static string PropKey(int id) => PROPKEY + "_" + id.ToString(CultureInfo.InvariantCulture);
 
     public void AddProp(int id, int num)

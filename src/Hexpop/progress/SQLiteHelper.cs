@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Reflection;
-using Hexpop.Engine;
+using Hexpop.Engine.Core;
 using Hexpop.Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
 
@@ -11,28 +11,27 @@ namespace Hexpop.Progress;
 /// its public fields to the columns of the same names; the table name always comes from one of our own
 /// types, never from outside input.
 /// </summary>
-public sealed class SQLiteHelper
+public sealed class SQLiteHelper : IDisposable
 {
     private const string KeyColumn = "Id";
 
-    private static SQLiteHelper? instance;
-
+    private readonly string dataPath;
     private SqliteConnection? connection;
 
-    private SQLiteHelper()
-    {
-    }
+    /// <param name="dataPath">The writable data folder the database file lives in.</param>
+    public SQLiteHelper(string dataPath) => this.dataPath = dataPath;
 
-    public static SQLiteHelper Instance => instance ??= new SQLiteHelper();
+    /// <summary>The current world's database access; its connection closes when the world stops.</summary>
+    public static SQLiteHelper Instance => World.Current.Services.Get(static w => new SQLiteHelper(w.Options.DataPath));
 
     /// <summary>Opens (creating it empty when missing) the database file <paramref name="dbName"/> in the data folder.</summary>
     public void Open(string dbName)
     {
         Close();
-        var path = $"{Application.DataPath}/{dbName}";
+        var path = $"{dataPath}/{dbName}";
         try
         {
-            Directory.CreateDirectory(Application.DataPath);
+            Directory.CreateDirectory(dataPath);
             var opened = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
             opened.Open();
             connection = opened;
@@ -128,6 +127,8 @@ public sealed class SQLiteHelper
         connection?.Dispose();
         connection = null;
     }
+
+    public void Dispose() => Close();
 
     /// <summary>A connection without pooling, so that a closed database really lets go of its file.</summary>
     internal static string ConnectionString(string path, SqliteOpenMode mode) =>

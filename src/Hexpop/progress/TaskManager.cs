@@ -18,17 +18,18 @@ public sealed class TaskManager
     public const int TierStep = 200;
     public const string SuccessText = "SUCCESS";
 
-    private static TaskManager? instance;
-
+    private readonly World world;
     private int taskValue;
 
-    private TaskManager()
+    internal TaskManager(World world)
     {
+        this.world = world;
         // A battle started without the level map still counts on from the stored record, never from 0.
         if (TryReadRecord(Settings.GetString(DAILYTASKKEY), out _, out var count)) taskValue = count;
     }
 
-    public static TaskManager Instance => instance ??= new TaskManager();
+    /// <summary>The current world's daily task.</summary>
+    public static TaskManager Instance => World.Current.Services.Get(static w => new TaskManager(w));
 
     /// <summary>Called after every claim attempt that could claim; the level map sets it while it exists.</summary>
     public Action? ClaimRewardsCallback { get; set; }
@@ -59,14 +60,9 @@ public sealed class TaskManager
     }
 
     /// <summary>Today's target: the weekday number, Monday 1 ... Saturday 6, Sunday 7.</summary>
-    public int CurrentTaskId => WeekdayNumber(Now());
+    public int CurrentTaskId => WeekdayNumber(world.Calendar.Now);
 
-    /// <summary>The clock the task days follow; tests set their own.</summary>
-    internal static Func<DateTime> Now { get; set; } = () => DateTime.Now;
-
-    private static SettingsStore Settings => World.Current.Settings;
-
-    internal static void Reset() => instance = null;
+    private SettingsStore Settings => world.Settings;
 
     public static int WeekdayNumber(DateTime day) => day.DayOfWeek == DayOfWeek.Sunday ? 7 : (int)day.DayOfWeek;
 

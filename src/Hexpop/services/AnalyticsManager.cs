@@ -14,6 +14,11 @@ public sealed class AnalyticsManager : Component
 
     protected override void Awake() => Instance = this;
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null!;
+    }
+
     /// <summary>Once at start-up, after the player identifier is settled.</summary>
     public void OnInit()
     {

@@ -51,6 +51,11 @@ public sealed class AudioManager : Component
         if (audioSources.Length == 0) Log.Error("AudioManager: no effect players under \"audioroot\"; effects stay silent.");
     }
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null!;
+    }
+
     /// <summary>Puts the stored switches into effect (and writes them back).</summary>
     public void OnInit()
     {

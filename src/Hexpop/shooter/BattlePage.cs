@@ -69,9 +69,12 @@ public sealed class BattlePage : PageView
     /// </summary>
     public override void DoDestroy()
     {
-        var board = BattleManager.Instance;
-        if (board.CurBattlePage == this) board.CurBattlePage = null;
-        if (board.BattleVicotryCallback == (Action)BattleVicotryHandle) board.BattleVicotryCallback = null;
+        // At shutdown the battle manager may have gone first.
+        if (BattleManager.Instance is { } board)
+        {
+            if (board.CurBattlePage == this) board.CurBattlePage = null;
+            if (board.BattleVicotryCallback == (Action)BattleVicotryHandle) board.BattleVicotryCallback = null;
+        }
         MessageMgr.Instance.Remove(GameGlobal.BattleStart, new Callback(BattleStart));
     }
 

@@ -56,7 +56,7 @@ public sealed class BattlePropView : BaseView
         }
     }
 
-    protected override void OnDestroy() => PropManager.Instance.AddPropEvent -= AddPropHandle;
+    protected override void OnDestroy() => PropManager.Instance?.AddPropEvent -= AddPropHandle;
 
     public void OnInit(int levelIndex)
     {

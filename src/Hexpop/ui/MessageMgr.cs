@@ -1,3 +1,4 @@
+using Hexpop.Engine.Core;
 using Hexpop.Engine.Diagnostics;
 
 namespace Hexpop.UI;
@@ -9,13 +10,12 @@ namespace Hexpop.UI;
 /// </summary>
 public sealed class MessageMgr
 {
-    private static MessageMgr? instance;
-
-    private MessageMgr()
+    internal MessageMgr()
     {
     }
 
-    public static MessageMgr Instance => instance ??= new MessageMgr();
+    /// <summary>The current world's bus.</summary>
+    public static MessageMgr Instance => World.Current.Services.Get(static _ => new MessageMgr());
 
     /// <summary>Subscribers by message name, in registration order; a null entry is a callback without a handler.</summary>
     public Dictionary<string, List<Delegate?>> MsgList { get; } = new(StringComparer.Ordinal);

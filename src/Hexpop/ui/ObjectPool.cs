@@ -17,6 +17,11 @@ public sealed class ObjectPool : Component
 
     protected override void Awake() => Instance = this;
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null!;
+    }
+
     /// <summary>Makes sure the pool exists and adds count new objects built from objPath.</summary>
     public void CheckIn(string poolName, string objPath, int count)
     {

@@ -47,6 +47,11 @@ public sealed class UIManager : Component
         screenMaskRoot = Required("Canvas/ScreenMask");
     }
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null!;
+    }
+
     /// <summary>Opens a full page above the current one, which stays alive but hidden.</summary>
     public T? OpenPage<T>(List<object>? pageDatas = null) where T : PageView, new() => OpePage<T>(pageDatas, closeCurrentPage: false);
 

@@ -20,8 +20,10 @@ public sealed class BattleBoardFixture : IDisposable
 
     /// <param name="board">Cells in the order a level file lists them: grid index and ball id.</param>
     /// <param name="waitForStart">Run until the start banner has gone and the player may aim.</param>
-    public BattleBoardFixture((int Index, int Id)[] board, int life = 10, int[]? usedBallIds = null, bool waitForStart = true)
+    /// <param name="calendar">The local date and time the world's calendar stands at, or null for the machine's.</param>
+    public BattleBoardFixture((int Index, int Id)[] board, int life = 10, int[]? usedBallIds = null, bool waitForStart = true, DateTime? calendar = null)
     {
+        if (calendar is { } now) World.Calendar.Set(now);
         if (!Host.RunUntil(() => GameManager.Instance?.IsStarted == true)) throw new InvalidOperationException("The game did not start.");
         Level = TestBattle.Level(board, life, usedBallIds: usedBallIds);
         MessageMgr.Instance.Register(GameGlobal.BattleFireComplete, new Callback(() => FinishedShots++));

@@ -85,12 +85,10 @@ public sealed class BattleBoardFlowTests
     [Fact]
     public void Daily_task_balls_count_when_they_pop_or_are_caught_but_not_when_a_breaker_bursts_them()
     {
-        var clock = TaskManager.Now;
         // A Tuesday: the task counts colour 2.
-        TaskManager.Now = () => new DateTime(2026, 12, 22, 10, 0, 0);
-        try
+        using var f = new BattleBoardFixture([(2, 2), (3, 2), (18, 2), (33, 5), (48, 2), (6, BallCatalog.Breaker), .. anchor],
+            calendar: new DateTime(2026, 12, 22, 10, 0, 0));
         {
-            using var f = new BattleBoardFixture([(2, 2), (3, 2), (18, 2), (33, 5), (48, 2), (6, BallCatalog.Breaker), .. anchor]);
             Assert.Equal(2, f.Battle.BattleTaskId);
             var start = TaskManager.Instance.TaskValue;
             f.Fire(21, 2);
@@ -101,10 +99,6 @@ public sealed class BattleBoardFlowTests
             f.Fire(4, 2);
             f.Settle();
             Assert.Equal(start + 5, TaskManager.Instance.TaskValue);
-        }
-        finally
-        {
-            TaskManager.Now = clock;
         }
     }
 

@@ -1,4 +1,3 @@
-using Hexpop.Engine;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Progress;
 using Microsoft.Data.Sqlite;
@@ -9,25 +8,26 @@ namespace Hexpop.Tests.Progress;
 public sealed class ProgressDatabaseTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("hexpop-progress-").FullName;
-    private readonly string oldDataPath = Application.DataPath;
-    private readonly string oldContentPath = Application.ContentPath;
+    private readonly string dataPath;
+    private readonly ProgressDatabase database;
+    private readonly SQLiteHelper helper;
     private readonly byte[] shipped;
 
     public ProgressDatabaseTests()
     {
         // The database the game ships, as the build copies it beside the tests.
         shipped = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", ProgressDatabase.FileName));
-        Application.ContentPath = Path.Combine(root, "content");
-        Application.DataPath = Path.Combine(root, "data");
-        Directory.CreateDirectory(Application.ContentPath);
-        File.WriteAllBytes(ProgressDatabase.ShippedPath, shipped);
+        var contentPath = Path.Combine(root, "content");
+        dataPath = Path.Combine(root, "data");
+        database = new ProgressDatabase(dataPath, contentPath);
+        helper = new SQLiteHelper(dataPath);
+        Directory.CreateDirectory(contentPath);
+        File.WriteAllBytes(database.ShippedPath, shipped);
     }
 
     public void Dispose()
     {
-        SQLiteHelper.Instance.Close();
-        Application.DataPath = oldDataPath;
-        Application.ContentPath = oldContentPath;
+        helper.Close();
         Directory.Delete(root, recursive: true);
     }
 
@@ -36,9 +36,9 @@ public sealed class ProgressDatabaseTests : IDisposable
     {
         using var cap = Log.Capture();
 
-        Assert.True(ProgressDatabase.EnsureWritableCopy());
-        SQLiteHelper.Instance.Open(ProgressDatabase.FileName);
-        var levels = SQLiteHelper.Instance.GetDatas<LevelInfo>();
+        Assert.True(database.EnsureWritableCopy());
+        helper.Open(ProgressDatabase.FileName);
+        var levels = helper.GetDatas<LevelInfo>();
 
         Assert.True(cap.Contains(LogKind.Info, "copied the shipped"));
         Assert.Equal(Enumerable.Range(1, ProgressDatabase.LevelRows), levels.Select(l => l.Id));
@@ -48,25 +48,25 @@ public sealed class ProgressDatabaseTests : IDisposable
     [Fact]
     public void StarsWrittenInOneLaunchAreReadInTheNextWithoutACopy()
     {
-        ProgressDatabase.EnsureWritableCopy();
-        SQLiteHelper.Instance.Open(ProgressDatabase.FileName);
-        var first = SQLiteHelper.Instance.GetDatas<LevelInfo>();
+        database.EnsureWritableCopy();
+        helper.Open(ProgressDatabase.FileName);
+        var first = helper.GetDatas<LevelInfo>();
         first[4].StarNumber = 2;
-        SQLiteHelper.Instance.UpdateData(first[4]);
-        SQLiteHelper.Instance.UpdateData(new LevelInfo { Id = 999, StarNumber = 3 });
-        SQLiteHelper.Instance.Close();
-        var written = File.ReadAllBytes(ProgressDatabase.WritablePath);
+        helper.UpdateData(first[4]);
+        helper.UpdateData(new LevelInfo { Id = 999, StarNumber = 3 });
+        helper.Close();
+        var written = File.ReadAllBytes(database.WritablePath);
 
         using var cap = Log.Capture();
-        Assert.True(ProgressDatabase.EnsureWritableCopy());
+        Assert.True(database.EnsureWritableCopy());
         Assert.Empty(cap.Entries);
-        Assert.Equal(written, File.ReadAllBytes(ProgressDatabase.WritablePath));
+        Assert.Equal(written, File.ReadAllBytes(database.WritablePath));
 
-        SQLiteHelper.Instance.Open(ProgressDatabase.FileName);
-        var second = SQLiteHelper.Instance.GetDatas<LevelInfo>();
+        helper.Open(ProgressDatabase.FileName);
+        var second = helper.GetDatas<LevelInfo>();
         Assert.Equal(ProgressDatabase.LevelRows, second.Length);
         Assert.All(second, l => Assert.Equal(l.Id == 5 ? 2 : 0, l.StarNumber));
-        Assert.Equal(shipped, File.ReadAllBytes(ProgressDatabase.ShippedPath));
+        Assert.Equal(shipped, File.ReadAllBytes(database.ShippedPath));
     }
 
     [Theory]
@@ -78,22 +78,22 @@ public sealed class ProgressDatabaseTests : IDisposable
     [InlineData("truncated", "malformed", 0)]
     public void ADamagedCopyIsKeptAsideAndReplacedKeepingTheStarsStillReadable(string damage, string reason, int carried)
     {
-        Directory.CreateDirectory(Application.DataPath);
-        MakeDamaged(damage, ProgressDatabase.WritablePath);
-        var damagedBytes = File.ReadAllBytes(ProgressDatabase.WritablePath);
+        Directory.CreateDirectory(dataPath);
+        MakeDamaged(damage, database.WritablePath);
+        var damagedBytes = File.ReadAllBytes(database.WritablePath);
         using var cap = Log.Capture();
 
-        Assert.True(ProgressDatabase.EnsureWritableCopy());
+        Assert.True(database.EnsureWritableCopy());
 
         var warning = Assert.Single(cap.Messages(LogKind.Warning));
         Assert.Contains("was damaged", warning, StringComparison.Ordinal);
         Assert.Contains(reason, warning, StringComparison.Ordinal);
-        var aside = Assert.Single(Directory.GetFiles(Application.DataPath, "myDatabase.db.damaged-*"));
+        var aside = Assert.Single(Directory.GetFiles(dataPath, "myDatabase.db.damaged-*"));
         Assert.Equal(damagedBytes, File.ReadAllBytes(aside));
         Assert.Contains(Path.GetFileName(aside), warning, StringComparison.Ordinal);
 
-        SQLiteHelper.Instance.Open(ProgressDatabase.FileName);
-        var levels = SQLiteHelper.Instance.GetDatas<LevelInfo>();
+        helper.Open(ProgressDatabase.FileName);
+        var levels = helper.GetDatas<LevelInfo>();
         Assert.Equal(Enumerable.Range(1, ProgressDatabase.LevelRows), levels.Select(l => l.Id));
         var expected = carried > 0 ? new Dictionary<int, int> { [3] = 3, [7] = 1 } : [];
         Assert.All(levels, l => Assert.Equal(expected.GetValueOrDefault(l.Id), l.StarNumber));
@@ -102,20 +102,20 @@ public sealed class ProgressDatabaseTests : IDisposable
     [Fact]
     public void WithoutAShippedCopyTheDamagedFileStaysAndTheFailureIsLogged()
     {
-        File.Delete(ProgressDatabase.ShippedPath);
+        File.Delete(database.ShippedPath);
         using var cap = Log.Capture();
 
-        Assert.False(ProgressDatabase.EnsureWritableCopy());
+        Assert.False(database.EnsureWritableCopy());
         Assert.True(cap.Contains(LogKind.Error, "Copy File Fail===>"));
-        Assert.False(File.Exists(ProgressDatabase.WritablePath));
+        Assert.False(File.Exists(database.WritablePath));
 
-        Directory.CreateDirectory(Application.DataPath);
-        MakeDamaged("too few rows", ProgressDatabase.WritablePath);
-        var bytes = File.ReadAllBytes(ProgressDatabase.WritablePath);
-        Assert.False(ProgressDatabase.EnsureWritableCopy());
+        Directory.CreateDirectory(dataPath);
+        MakeDamaged("too few rows", database.WritablePath);
+        var bytes = File.ReadAllBytes(database.WritablePath);
+        Assert.False(database.EnsureWritableCopy());
         Assert.True(cap.Contains(LogKind.Error, "cannot replace it"));
-        Assert.Equal(bytes, File.ReadAllBytes(ProgressDatabase.WritablePath));
-        Assert.Empty(Directory.GetFiles(Application.DataPath, "*.damaged-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(database.WritablePath));
+        Assert.Empty(Directory.GetFiles(dataPath, "*.damaged-*"));
     }
 
     private void MakeDamaged(string damage, string path)

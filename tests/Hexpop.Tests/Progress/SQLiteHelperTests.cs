@@ -1,4 +1,3 @@
-using Hexpop.Engine;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Progress;
 
@@ -8,14 +7,13 @@ namespace Hexpop.Tests.Progress;
 public sealed class SQLiteHelperTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("hexpop-sqlite-").FullName;
-    private readonly string oldDataPath = Application.DataPath;
+    private readonly SQLiteHelper helper;
 
-    public SQLiteHelperTests() => Application.DataPath = root;
+    public SQLiteHelperTests() => helper = new SQLiteHelper(root);
 
     public void Dispose()
     {
-        SQLiteHelper.Instance.Close();
-        Application.DataPath = oldDataPath;
+        helper.Close();
         Directory.Delete(root, recursive: true);
     }
 
@@ -26,18 +24,18 @@ public sealed class SQLiteHelperTests : IDisposable
         ProgressDatabaseTests.Execute(Path.Combine(root, "sample.db"),
             "create table Sample (Name text, Extra integer, Id integer primary key, Score integer)",
             "insert into Sample values ('third', 1, 3, 30), ('first', 1, 1, 10), ('second', 1, 2, 'not a number')");
-        SQLiteHelper.Instance.Open("sample.db");
+        helper.Open("sample.db");
         using var cap = Log.Capture();
 
-        var rows = SQLiteHelper.Instance.GetDatas<Sample>();
+        var rows = helper.GetDatas<Sample>();
 
         Assert.Equal([(1, "first", 10), (2, "second", 0), (3, "third", 30)], rows.Select(r => (r.Id, r.Name, r.Score)));
         Assert.True(cap.Contains(LogKind.Warning, "1 values did not fit"));
 
         rows[1].Name = "it's \"quoted\"; drop table Sample; --";
         rows[1].Score = 20;
-        SQLiteHelper.Instance.UpdateData(rows[1]);
-        var again = SQLiteHelper.Instance.GetDatas<Sample>();
+        helper.UpdateData(rows[1]);
+        var again = helper.GetDatas<Sample>();
         Assert.Equal([(1, "first", 10), (2, rows[1].Name, 20), (3, "third", 30)], again.Select(r => (r.Id, r.Name, r.Score)));
     }
 
@@ -46,15 +44,15 @@ public sealed class SQLiteHelperTests : IDisposable
     {
         using var cap = Log.Capture();
 
-        Assert.Empty(SQLiteHelper.Instance.GetDatas<LevelInfo>());
-        SQLiteHelper.Instance.UpdateData(new LevelInfo { Id = 1, StarNumber = 3 });
+        Assert.Empty(helper.GetDatas<LevelInfo>());
+        helper.UpdateData(new LevelInfo { Id = 1, StarNumber = 3 });
         Assert.Equal(2, cap.Messages(LogKind.Error).Count(m => m.Contains("not open", StringComparison.Ordinal)));
 
         // Opening a missing file creates an empty database, which has no level table.
-        SQLiteHelper.Instance.Open("missing.db");
+        helper.Open("missing.db");
         Assert.True(File.Exists(Path.Combine(root, "missing.db")));
-        Assert.Empty(SQLiteHelper.Instance.GetDatas<LevelInfo>());
-        SQLiteHelper.Instance.UpdateData(new LevelInfo { Id = 1, StarNumber = 3 });
+        Assert.Empty(helper.GetDatas<LevelInfo>());
+        helper.UpdateData(new LevelInfo { Id = 1, StarNumber = 3 });
         Assert.Equal(2, cap.Messages(LogKind.Error).Count(m => m.Contains("no such table", StringComparison.Ordinal)));
     }
 

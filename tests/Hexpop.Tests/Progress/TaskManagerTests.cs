@@ -7,15 +7,10 @@ public sealed class TaskManagerTests : IDisposable
 {
     private static readonly DateTime wednesday = new(2026, 12, 23, 9, 0, 0);
     private readonly GameWorld game = new();
-    private DateTime now = wednesday;
 
-    public TaskManagerTests() => TaskManager.Now = () => now;
+    public TaskManagerTests() => game.World.Calendar.Set(wednesday);
 
-    public void Dispose()
-    {
-        TaskManager.Now = () => DateTime.Now;
-        game.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 
     private string Stored => game.World.Settings.GetString(TaskManager.DAILYTASKKEY);
 
@@ -33,13 +28,13 @@ public sealed class TaskManagerTests : IDisposable
         Assert.False(Daily.UpdateTask());
         Assert.Equal(157, Daily.TaskValue);
 
-        now = wednesday.AddDays(1);
+        game.World.Calendar.Set(wednesday.AddDays(1));
         Assert.True(Daily.UpdateTask());
         Assert.Equal(("4_0", 0, 0, 4), (Stored, Daily.TaskValue, Daily.TaskCompleteCount, Daily.CurrentTaskId));
 
         // Only the weekday is compared: a week later the Thursday record goes on.
         Daily.TaskValue = 12;
-        now = wednesday.AddDays(8);
+        game.World.Calendar.Set(wednesday.AddDays(8));
         Assert.False(Daily.UpdateTask());
         Assert.Equal(12, Daily.TaskValue);
     }
@@ -50,7 +45,7 @@ public sealed class TaskManagerTests : IDisposable
     [InlineData(2026, 12, 27, 7)]
     public void TheTargetIsTheWeekdayNumberFromMondayOne(int year, int month, int day, int expected)
     {
-        now = new DateTime(year, month, day, 23, 59, 0);
+        game.World.Calendar.Set(new DateTime(year, month, day, 23, 59, 0));
         Assert.Equal(expected, Daily.CurrentTaskId);
     }
 
@@ -93,13 +88,13 @@ public sealed class TaskManagerTests : IDisposable
     {
         // A battle started directly (no level map, so no UpdateTask) counts on from the stored record.
         game.World.Settings.SetString(TaskManager.DAILYTASKKEY, "2_57");
-        TaskManager.Reset();
-        Daily.TaskValue = Daily.TaskValue + 1;
+        var fresh = new TaskManager(game.World);
+        fresh.TaskValue = fresh.TaskValue + 1;
         Assert.Equal("2_58", Stored);
 
         game.World.Settings.DeleteKey(TaskManager.DAILYTASKKEY);
-        TaskManager.Reset();
-        Daily.TaskValue = Daily.TaskValue + 1;
+        fresh = new TaskManager(game.World);
+        fresh.TaskValue = fresh.TaskValue + 1;
         Assert.Equal("3_1", Stored);
     }
 }

@@ -3,15 +3,10 @@ using Hexpop.UI;
 
 namespace Hexpop.Tests.UI;
 
-[Collection("World")]
-public sealed class MessageMgrTests : IDisposable
+public sealed class MessageMgrTests
 {
-    private readonly MessageMgr bus = MessageMgr.Instance;
+    private readonly MessageMgr bus = new();
     private readonly List<string> calls = [];
-
-    public MessageMgrTests() => bus.Clear();
-
-    public void Dispose() => bus.Clear();
 
     private void Plain() => calls.Add("plain");
     private void Score(int points) => calls.Add("score " + points);
