@@ -38,6 +38,9 @@ public sealed class ResourceStore
 
     public bool HasTemplate(string path) => templates.ContainsKey(path);
 
+    /// <summary>The paths of every registered template, in no particular order.</summary>
+    public IEnumerable<string> TemplatePaths => templates.Keys;
+
     public Template? LoadTemplate(string path)
     {
         if (templates.TryGetValue(path, out var template)) return template;
@@ -46,7 +49,7 @@ public sealed class ResourceStore
     }
 
     /// <summary>Builds a fresh instance of the template at path, or null (logged) when there is none.</summary>
-    public Node? Instantiate(string path) => LoadTemplate(path)?.Instantiate();
+    public Node? Instantiate(string path) => LoadTemplate(path)?.Instantiate(this);
 
     /// <summary>A text asset: content/path, else path.json, else path.txt; null when none exists or it cannot be read.</summary>
     public string? LoadText(string path)

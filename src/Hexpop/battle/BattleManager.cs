@@ -123,11 +123,11 @@ public sealed partial class BattleManager : Component
 
     public void OnInit()
     {
-        EmptyObj = Required(EmptyPath);
-        mBallRootRt = Required(BallRootPath);
-        scoreRoot = Required(ScoreRootPath);
-        bg = Required(BgPath);
-        startAnimTrigger = Required(StartAnimTriggerPath);
+        EmptyObj = Node.Require(EmptyPath, nameof(BattleManager));
+        mBallRootRt = Node.Require(BallRootPath, nameof(BattleManager));
+        scoreRoot = Node.Require(ScoreRootPath, nameof(BattleManager));
+        bg = Node.Require(BgPath, nameof(BattleManager));
+        startAnimTrigger = Node.Require(StartAnimTriggerPath, nameof(BattleManager));
         scoreSb = new StringBuilder();
         lineMats = [];
         foreach (var id in BallCatalog.LineMaterialIds)
@@ -410,7 +410,4 @@ public sealed partial class BattleManager : Component
     }
 
     private Node? FindBall(int index) => mBallRootRt.Find(QuorUtils.GetKey(index));
-
-    private Node Required(string path) =>
-        Node.Find(path) ?? throw new InvalidOperationException($"The battle controller has no '{path}'.");
 }

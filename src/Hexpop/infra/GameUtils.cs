@@ -96,7 +96,7 @@ public static class GameUtils
 
     private static Node Attach(Template obj, Node root)
     {
-        var child = obj.Instantiate();
+        var child = obj.Instantiate((root.World ?? World.Current).Resources);
         child.SetParent(root);
         child.Name = obj.Name;
         child.LocalScale = System.Numerics.Vector3.One;

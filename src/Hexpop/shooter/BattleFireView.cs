@@ -23,6 +23,22 @@ public sealed class BattleFireView : BaseView
     /// <summary>Where the booster bar waits, out of view, while a booster ball is loaded.</summary>
     public const float PropBarHiddenY = -330f;
 
+    /// <summary>Child paths under the queue's node, shared with the battle page's template.</summary>
+    public static class Paths
+    {
+        /// <summary>The slot of the next ball; "1" and "0" are the two after it.</summary>
+        public const string FirstSlot = "2";
+        public const string SecondSlot = "1";
+        public const string ThirdSlot = "0";
+        public const string ChangeBtn = "changebtn";
+        public const string ChangeBtnRoot = ChangeBtn + "/root";
+        public const string ShotCount = ChangeBtnRoot + "/value";
+
+        /// <summary>The plate under the waiting balls.</summary>
+        public const string Feidie = "feidie";
+        public const string BallRoot = "root";
+    }
+
     public TrajectoryDrawer trajectoryDrawer = null!;
     public readonly List<int> ballIds = [];
     public LevelData? levelData;
@@ -54,15 +70,15 @@ public sealed class BattleFireView : BaseView
 
     protected override void Awake()
     {
-        // Child "2" is the slot of the next ball, "0" the last of the three.
-        firstPos = FindChild("2")!.AnchoredPosition;
-        secondPos = FindChild("1")!.AnchoredPosition;
-        thirdPos = FindChild("0")!.AnchoredPosition;
-        ballLifeNumberLb = FindChild<Label>("changebtn/root/value")!;
-        changeBtn = FindChild("changebtn")!;
-        feidie = FindChild("feidie")!;
-        ballRoot = FindChild("root")!;
-        props = Node.Parent!.Parent!.Find("props")!;
+        firstPos = Require(Paths.FirstSlot).AnchoredPosition;
+        secondPos = Require(Paths.SecondSlot).AnchoredPosition;
+        thirdPos = Require(Paths.ThirdSlot).AnchoredPosition;
+        ballLifeNumberLb = Require<Label>(Paths.ShotCount);
+        changeBtn = Require(Paths.ChangeBtn);
+        feidie = Require(Paths.Feidie);
+        ballRoot = Require(Paths.BallRoot);
+        // The queue sits at "bottom/readyballs" of the battle page, whose booster bar it moves aside.
+        props = (Node.Parent?.Parent ?? Node).Require(BattlePage.Paths.Props, ViewName);
         UISingleClickListener.Get(changeBtn).onClick = ChangeBallOrder;
         var bus = MessageMgr.Instance;
         bus.Register(GameGlobal.BattleFireComplete, new Callback(UpdateAllBalls));

@@ -20,6 +20,24 @@ public sealed class BattleInfoView : BaseView
     /// <summary>Points the shown score climbs per frame.</summary>
     public const int CountStep = 40;
 
+    /// <summary>Child paths under the top bar, shared with the battle page's template.</summary>
+    public static class Paths
+    {
+        public const string Score = "starvalue";
+        public const string Level = "level";
+        public const string PauseBtn = "pausebtn";
+        public const string Stars = "stars";
+        public const string Bar = Stars + "/bar";
+        public const string BarFill = Bar + "/value";
+        public const string StarOne = Stars + "/star1";
+        public const string StarTwo = Stars + "/star2";
+        public const string StarThree = Stars + "/star3";
+
+        /// <summary>Inside a star marker: the lit star, and the ring that flashes as it lights.</summary>
+        public const string MarkerStar = "value";
+        public const string MarkerFlash = "flash";
+    }
+
     public Label scoreLb = null!;
     public Image scoreBar = null!;
     public Node starOneTarget = null!;
@@ -30,15 +48,17 @@ public sealed class BattleInfoView : BaseView
     public int starThreeValue;
     public int scoreValue;
     public int tempScoreValue;
+    private Node bar = null!;
 
     protected override void Awake()
     {
-        scoreLb = FindChild<Label>("starvalue")!;
-        scoreBar = FindChild<Image>("stars/bar/value")!;
-        starOneTarget = FindChild("stars/star1/value")!;
-        starTwoTarget = FindChild("stars/star2/value")!;
-        starThreeTarget = FindChild("stars/star3/value")!;
-        UISingleClickListener.Get(FindChild("pausebtn")!).onClick = PauseBattle;
+        scoreLb = Require<Label>(Paths.Score);
+        scoreBar = Require<Image>(Paths.BarFill);
+        bar = Require(Paths.Bar);
+        starOneTarget = Require(Paths.StarOne + "/" + Paths.MarkerStar);
+        starTwoTarget = Require(Paths.StarTwo + "/" + Paths.MarkerStar);
+        starThreeTarget = Require(Paths.StarThree + "/" + Paths.MarkerStar);
+        UISingleClickListener.Get(Require(Paths.PauseBtn)).onClick = PauseBattle;
         MessageMgr.Instance.Register(BattleScoreMessage, new Callback<int>(AddScore));
     }
 
@@ -51,10 +71,10 @@ public sealed class BattleInfoView : BaseView
         starOneValue = level.starOne;
         starTwoValue = level.starTwo;
         starThreeValue = level.starThree;
-        var levelLb = FindChild("level")?.GetComponent<Label>();
+        var levelLb = FindChild<Label>(Paths.Level);
         if (levelLb != null) levelLb.Text = "LEVEL " + level.index;
         if (starThreeValue <= 0) return;
-        var barWidth = FindChild("stars/bar")!.Size.X;
+        var barWidth = bar.Size.X;
         PlaceMarker(starOneTarget, starOneValue, barWidth);
         PlaceMarker(starTwoTarget, starTwoValue, barWidth);
         PlaceMarker(starThreeTarget, starThreeValue, barWidth);
@@ -89,7 +109,7 @@ public sealed class BattleInfoView : BaseView
     {
         if (threshold > tempScoreValue || star.LocalScale == Vector3.One) return;
         star.LocalScale = Vector3.One;
-        var flash = star.Parent?.Find("flash");
+        var flash = star.Parent?.Find(Paths.MarkerFlash);
         if (flash == null) return;
         flash.LocalScale = new Vector3(0.4f);
         flash.DOScale(1.6f, 0.4f).SetEase(Ease.OutCubic);

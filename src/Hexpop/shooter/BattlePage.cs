@@ -23,9 +23,44 @@ public sealed class BattlePage : PageView
     /// <summary>Seconds the task counter stays after its last change.</summary>
     public const float TaskPanelShowTime = 1f;
 
-    public const string ShotCountPath = "bottom/readyballs/changebtn/root/value";
+    /// <summary>Child paths under the page, shared with its template.</summary>
+    public static class Paths
+    {
+        public const string Bottom = "bottom";
+        public const string TouchArea = Bottom + "/toucharea";
+        public const string FirePoint = Bottom + "/firepoint";
+        public const string Monster = Bottom + "/monster";
 
-    private static readonly string[] propPaths = ["props/1004", "props/-1", "props/1005", "props/1006"];
+        /// <summary>The cannon's firing pose.</summary>
+        public const string MonsterUp = Monster + "/up";
+
+        public const string ReadyBalls = Bottom + "/readyballs";
+        public const string ShotCount = ReadyBalls + "/" + BattleFireView.Paths.ShotCount;
+
+        /// <summary>The end bonus: the shots left turned into points.</summary>
+        public const string Bonus = Bottom + "/lipao";
+        public const string BonusRoot = Bonus + "/root";
+        public const string BonusCount = BonusRoot + "/value";
+
+        public const string Trajectory = "trajectory";
+
+        /// <summary>The booster bar; each button is named by its booster id.</summary>
+        public const string Props = "props";
+        public const string FallBalls = "fallballs";
+        public const string TopBar = "topbar";
+        public const string TaskCount = "taskcount";
+        public const string TaskCountValue = TaskCount + "/value";
+
+        public static string Prop(int id) => Props + "/" + QuorUtils.GetKey(id);
+
+        public static string PropIcon(int id) => Prop(id) + "/" + BattlePropView.Paths.Icon;
+
+        /// <summary>The icon of a day's task kind in the task counter.</summary>
+        public static string TaskIcon(int taskId) => TaskCount + "/" + taskId.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The booster buttons, in the order their states are set.</summary>
+    private static readonly int[] propIds = [BallCatalog.BlackHole, BallCatalog.Rainbow, BallCatalog.Lightning, BallCatalog.FireBall];
 
     public Node hdTarget = null!;
     public Node fallBallRoot = null!;
@@ -35,18 +70,23 @@ public sealed class BattlePage : PageView
     public BattleFireView battleFireView = null!;
     public float taskCountTime;
     public bool isTaskCountTime;
+    private BattleInfoView infoView = null!;
+    private Node props = null!;
     private Tween? taskCountTween;
 
     public int BattleLife => battleFireView.BattleLife;
 
     public override void DoAwake()
     {
-        hdTarget = FindChild("props/1004/icon")!;
-        fallBallRoot = FindChild("fallballs")!;
-        taskCountLb = FindChild<Label>("taskcount/value")!;
-        taskCountRt = FindChild("taskcount")!;
-        fireRoleTarget = FindChild("bottom/monster/up")!;
-        battleFireView = FindChild<BattleFireView>("bottom/readyballs")!;
+        // Dropped balls fly into the black-hole button to charge it.
+        hdTarget = Require(Paths.PropIcon(BallCatalog.BlackHole));
+        fallBallRoot = Require(Paths.FallBalls);
+        taskCountLb = Require<Label>(Paths.TaskCountValue);
+        taskCountRt = Require(Paths.TaskCount);
+        fireRoleTarget = Require(Paths.MonsterUp);
+        battleFireView = Require<BattleFireView>(Paths.ReadyBalls);
+        infoView = Require<BattleInfoView>(Paths.TopBar);
+        props = Require(Paths.Props);
         BattleManager.Instance.BattleVicotryCallback = BattleVicotryHandle;
         MessageMgr.Instance.Register(GameGlobal.BattleStart, new Callback(BattleStart));
     }
@@ -55,11 +95,11 @@ public sealed class BattlePage : PageView
     {
         BattleManager.Instance.CurBattlePage = this;
         var tasks = TaskManager.Instance;
-        var icon = FindChild("taskcount/" + tasks.CurrentTaskId.ToString(CultureInfo.InvariantCulture));
+        var icon = FindChild(Paths.TaskIcon(tasks.CurrentTaskId));
         if (icon != null) icon.LocalScale = Vector3.One;
         taskCountLb.Text = "+ " + tasks.TaskValue.ToString(CultureInfo.InvariantCulture);
         InitPropUI();
-        FindChild<BattleInfoView>("topbar")!.OnInit();
+        infoView.OnInit();
         battleFireView.OnInit();
     }
 
@@ -89,7 +129,7 @@ public sealed class BattlePage : PageView
     public void InitPropUI()
     {
         var levelIndex = int.TryParse(BattleManager.Instance.BattleLevelData.index, NumberStyles.None, CultureInfo.InvariantCulture, out var level) ? level : 0;
-        foreach (var path in propPaths) FindChild<BattlePropView>(path)?.OnInit(levelIndex);
+        foreach (var id in propIds) FindChild<BattlePropView>(Paths.Prop(id))?.OnInit(levelIndex);
     }
 
     /// <summary>The start banner has gone: the player may aim.</summary>
@@ -128,19 +168,19 @@ public sealed class BattlePage : PageView
     /// <summary>The board is cleared: with shots left the bonus turns them into points, otherwise the victory follows.</summary>
     public void BattleVicotryHandle()
     {
-        var shotsText = FindChild<Label>(ShotCountPath)?.Text ?? "0";
+        var shotsText = FindChild<Label>(Paths.ShotCount)?.Text ?? "0";
         if (shotsText == "0")
         {
             UIManager.Instance.ShowScreenMask = false;
             GameManager.Instance.OnBattleEnd(true);
             return;
         }
-        var bonus = FindChild("bottom/lipao");
-        var bonusCount = FindChild<Label>("bottom/lipao/root/value");
+        var bonus = FindChild(Paths.Bonus);
+        var bonusCount = FindChild<Label>(Paths.BonusCount);
         if (bonusCount != null) bonusCount.Text = shotsText;
         battleFireView.Node.Destroy();
         bonus?.SetActive(true);
-        FindChild("props")!.DOAnchorPosY(BattleFireView.PropBarHiddenY, 0.3f).SetEase(Ease.Linear);
+        props.DOAnchorPosY(BattleFireView.PropBarHiddenY, 0.3f).SetEase(Ease.Linear);
         fallBallRoot.LocalScale = Vector3.Zero;
         // The end bonus view takes over from here once it exists; until then the battle ends at once.
         GameManager.Instance.OnBattleEnd(true);

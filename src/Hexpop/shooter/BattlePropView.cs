@@ -18,6 +18,19 @@ public sealed class BattlePropView : BaseView
 {
     public const float GlowPulseTime = 0.7f;
 
+    /// <summary>Child paths under a booster button, shared with the battle page's template.</summary>
+    public static class Paths
+    {
+        public const string Effect = "effect";
+        public const string Icon = "icon";
+
+        /// <summary>The cover that empties as a charging booster fills.</summary>
+        public const string Mask = "mask";
+        public const string Lock = "lock";
+        public const string Add = "add";
+        public const string Value = "value";
+    }
+
     public int propId;
     public int levelIndex;
     public int propNum;
@@ -43,15 +56,15 @@ public sealed class BattlePropView : BaseView
 
     protected override void Awake()
     {
-        propEffect = FindChild<CanvasGroup>("effect")!;
-        numLb = FindChild<Label>("value")!;
-        lockNode = FindChild("lock")!;
-        addNode = FindChild("add")!;
+        propEffect = Require<CanvasGroup>(Paths.Effect);
+        numLb = Require<Label>(Paths.Value);
+        lockNode = Require(Paths.Lock);
+        addNode = Require(Paths.Add);
         propId = int.TryParse(Node.Name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id) ? id : 0;
         PropManager.Instance.AddPropEvent += AddPropHandle;
         if (isEnergyProp)
         {
-            energyPropMask = FindChild("mask")?.GetComponent<Image>();
+            energyPropMask = FindChild<Image>(Paths.Mask);
             energyTotal = propId == BallCatalog.BlackHole ? 20 : 7;
         }
     }

@@ -32,7 +32,7 @@ public sealed class FortBarbetteCtrl : Component
 
     protected override void Awake()
     {
-        trajectory = Node.Find("trajectory")!.GetComponent<TrajectoryDrawer>()!;
+        trajectory = Node.Require<TrajectoryDrawer>(BattlePage.Paths.Trajectory, nameof(FortBarbetteCtrl));
         touchAreaCtrl.PointerDownCallback = ReadyFire;
         touchAreaCtrl.DragCallback = OnAim;
         touchAreaCtrl.PointerUpCallback = OnFire;

@@ -22,6 +22,10 @@ public sealed class TrajectoryDrawer : Component
     /// <summary>Lines are drawn in front of the board.</summary>
     public const float LineDepth = -1f;
 
+    /// <summary>The two dotted lines: the first leg, and the leg after the first bounce.</summary>
+    public const string FirstLinePath = "liner1";
+    public const string SecondLinePath = "liner2";
+
     private const float SideOffset = 0.01f;
     private const float MinRise = 0.1f;
 
@@ -48,8 +52,8 @@ public sealed class TrajectoryDrawer : Component
 
     protected override void Awake()
     {
-        lineR1 = Node.Find("liner1")!.GetComponent<LineRenderer>()!;
-        lineR2 = Node.Find("liner2")!.GetComponent<LineRenderer>()!;
+        lineR1 = Node.Require<LineRenderer>(FirstLinePath, nameof(TrajectoryDrawer));
+        lineR2 = Node.Require<LineRenderer>(SecondLinePath, nameof(TrajectoryDrawer));
         layerMask = Layers.Mask(GameGlobal.Ball, GameGlobal.WALL);
     }
 

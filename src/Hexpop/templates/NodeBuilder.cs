@@ -1,19 +1,27 @@
 using System.Numerics;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Graphics;
+using Hexpop.Engine.Resources;
 
 namespace Hexpop.Templates;
 
 /// <summary>
 /// Builds a node tree so that a template reads like the tree it makes:
-/// <c>Ui.Node("root").Size(900, 700).Image("panel").Child(Ui.Node("closebtn")...)</c>.
-/// Pictures are looked up in the current world's resources when the template is built.
+/// <c>ui.Node("root").Size(900, 700).Image("panel").Child(ui.Node("closebtn")...)</c>.
+/// Pictures come from the resource store the builder was made with (see <see cref="UiKit"/>). A node
+/// given a child path ("bottom/readyballs") takes the path's last name, so a template names its nodes
+/// with the same path constants that its components look up.
 /// </summary>
 public sealed class NodeBuilder
 {
     private readonly Node node;
+    private readonly ResourceStore? resources;
 
-    public NodeBuilder(string name) => node = new Node(name);
+    public NodeBuilder(string nameOrPath, ResourceStore? resources = null)
+    {
+        node = new Node(nameOrPath[(nameOrPath.LastIndexOf('/') + 1)..]);
+        this.resources = resources;
+    }
 
     public NodeBuilder At(float x, float y)
     {
@@ -94,7 +102,7 @@ public sealed class NodeBuilder
     /// <summary>A picture from content/Pictures (sliced when it has nine-slice borders).</summary>
     public NodeBuilder Image(string sprite, Color? color = null, bool raycast = false)
     {
-        var picture = World.Current.Resources.LoadSprite(sprite);
+        var picture = (resources ?? throw new InvalidOperationException($"'{node.Name}' needs the picture '{sprite}' but was built without resources.")).LoadSprite(sprite);
         return With<Image>(i =>
         {
             i.Sprite = picture;

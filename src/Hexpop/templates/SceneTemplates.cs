@@ -34,44 +34,44 @@ public sealed class SceneTemplates : ITemplateSource
 
     public IEnumerable<Template> Templates()
     {
-        yield return new Template(UIRootPath, BuildUIRoot);
+        yield return Ui.Template(UIRootPath, BuildUIRoot);
         // Idle objects wait at the world origin in design units; scale 0 keeps them awake but draws and hits nothing.
-        yield return new Template(ObjectPoolPath, () => Ui.Node("ObjectPool").Scale(0).With<ObjectPool>().With<GameDontDestroyOnLoad>().Build());
-        yield return new Template(GameManagerPath, () => Manager<GameManager>("GameManager"));
-        yield return new Template(AudioManagerPath, BuildAudio);
-        yield return new Template(AnalyticsManagerPath, () => Manager<AnalyticsManager>("AnalyticsManager"));
-        yield return new Template(PropManagerPath, () => Manager<PropManager>("PropManager"));
+        yield return Ui.Template(ObjectPoolPath, ui => ui.Node("ObjectPool").Scale(0).With<ObjectPool>().With<GameDontDestroyOnLoad>().Build());
+        yield return Ui.Template(GameManagerPath, ui => Manager<GameManager>(ui, "GameManager"));
+        yield return Ui.Template(AudioManagerPath, BuildAudio);
+        yield return Ui.Template(AnalyticsManagerPath, ui => Manager<AnalyticsManager>(ui, "AnalyticsManager"));
+        yield return Ui.Template(PropManagerPath, ui => Manager<PropManager>(ui, "PropManager"));
     }
 
-    private static Node BuildUIRoot() =>
-        Ui.Node("UIRoot")
-            .Child(Ui.Node("Camera").With<Camera>())
-            .Child(Ui.Node("Canvas").With<Canvas>()
-                .Child(Ui.Node("BattleRoot").Stretch())
-                .Child(Ui.Node("PageRoot").Stretch())
+    private static Node BuildUIRoot(UiKit ui) =>
+        ui.Node("UIRoot")
+            .Child(ui.Node(UIManager.Paths.Camera).With<Camera>())
+            .Child(ui.Node(UIManager.Paths.Canvas).With<Canvas>()
+                .Child(ui.Node(BattleSlotPath).Stretch())
+                .Child(ui.Node(UIManager.Paths.PageRoot).Stretch())
                 // Swallows every press while an animation must not be interrupted; scale 0 lets input through.
-                .Child(Ui.Node("ScreenMask").Stretch().Fill(Color.Clear, raycast: true).Scale(0)))
+                .Child(ui.Node(UIManager.Paths.ScreenMask).Stretch().Fill(Color.Clear, raycast: true).Scale(0)))
             .With<UIManager>()
             .With<GameDontDestroyOnLoad>()
             .Build();
 
-    private static Node BuildAudio() =>
-        Ui.Node("AudioManager")
-            .Child(Music("mainmusic", AudioManager.MainMusic))
-            .Child(Music("battlemusic", AudioManager.BattleMusic))
-            .Child(Ui.Node("fireaudio").With<AudioPlayer>(p =>
+    private static Node BuildAudio(UiKit ui) =>
+        ui.Node("AudioManager")
+            .Child(Music(ui, "mainmusic", AudioManager.MainMusic))
+            .Child(Music(ui, "battlemusic", AudioManager.BattleMusic))
+            .Child(ui.Node("fireaudio").With<AudioPlayer>(p =>
             {
                 p.ClipName = "fire";
                 p.Volume = EffectVolume;
             }))
-            .Child(Ui.Node("audioroot").Children(Enumerable.Range(0, EffectVoices)
-                .Select(i => Ui.Node(i.ToString(System.Globalization.CultureInfo.InvariantCulture)).With<AudioPlayer>(p => p.Volume = EffectVolume))))
+            .Child(ui.Node("audioroot").Children(Enumerable.Range(0, EffectVoices)
+                .Select(i => ui.Node(i.ToString(System.Globalization.CultureInfo.InvariantCulture)).With<AudioPlayer>(p => p.Volume = EffectVolume))))
             .With<AudioManager>()
             .With<GameDontDestroyOnLoad>()
             .Build();
 
-    private static NodeBuilder Music(string name, string clip) =>
-        Ui.Node(name).With<AudioPlayer>(p =>
+    private static NodeBuilder Music(UiKit ui, string name, string clip) =>
+        ui.Node(name).With<AudioPlayer>(p =>
         {
             p.ClipName = clip;
             p.IsMusic = true;
@@ -79,6 +79,6 @@ public sealed class SceneTemplates : ITemplateSource
             p.Volume = MusicVolume;
         });
 
-    private static Node Manager<T>(string name) where T : Component, new() =>
-        Ui.Node(name).With<T>().With<GameDontDestroyOnLoad>().Build();
+    private static Node Manager<T>(UiKit ui, string name) where T : Component, new() =>
+        ui.Node(name).With<T>().With<GameDontDestroyOnLoad>().Build();
 }

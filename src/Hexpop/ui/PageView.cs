@@ -41,8 +41,7 @@ public class PageView : BaseView
     {
         foreach (var path in btnPaths)
         {
-            var button = FindChild(path) ?? throw new InvalidOperationException($"Page '{Node.Name}' has no button '{path}'.");
-            UISingleClickListener.Get(button).onClick = OnButtonClick;
+            UISingleClickListener.Get(Require(path)).onClick = OnButtonClick;
         }
     }
 

@@ -14,6 +14,15 @@ public sealed class UIManager : Component
 {
     public const string PagePath = "Prefabs/UI/Page/";
 
+    /// <summary>Child paths under the UI root, shared with its template.</summary>
+    public static class Paths
+    {
+        public const string Camera = "Camera";
+        public const string Canvas = "Canvas";
+        public const string PageRoot = Canvas + "/PageRoot";
+        public const string ScreenMask = Canvas + "/ScreenMask";
+    }
+
     private static readonly List<object> noData = [];
 
     /// <summary>Per-frame callbacks in the order they were added; += appends one occurrence, -= takes out the one added last.</summary>
@@ -41,10 +50,10 @@ public sealed class UIManager : Component
     protected override void Awake()
     {
         Instance = this;
-        UICamera = Required("Camera").GetComponent<Camera>()!;
-        UICanvas = Required("Canvas").GetComponent<Canvas>()!;
-        mPageRoot = Required("Canvas/PageRoot");
-        screenMaskRoot = Required("Canvas/ScreenMask");
+        UICamera = Node.Require<Camera>(Paths.Camera, nameof(UIManager));
+        UICanvas = Node.Require<Canvas>(Paths.Canvas, nameof(UIManager));
+        mPageRoot = Node.Require(Paths.PageRoot, nameof(UIManager));
+        screenMaskRoot = Node.Require(Paths.ScreenMask, nameof(UIManager));
     }
 
     protected override void OnDestroy()
@@ -140,18 +149,29 @@ public sealed class UIManager : Component
         return page;
     }
 
+    /// <summary>
+    /// Builds and wakes a page; null when its template is missing or lacks a child the page needs (the
+    /// lookup has logged which), and then nothing of it is left under the page root.
+    /// </summary>
     private T? BuildPage<T>() where T : PageView, new()
     {
         var name = typeof(T).Name;
         Log.Info(PagePath + name);
-        var obj = World.Resources.Instantiate(PagePath + name);
-        if (obj == null) return null;
-        obj.SetParent(mPageRoot);
-        obj.Name = name;
-        obj.SetActive(true);
-        return obj.GetComponent<T>() ?? obj.AddComponent<T>();
+        Node? obj = null;
+        try
+        {
+            obj = World.Resources.Instantiate(PagePath + name);
+            if (obj == null) return null;
+            obj.SetParent(mPageRoot);
+            obj.Name = name;
+            obj.SetActive(true);
+            return obj.GetComponent<T>() ?? obj.AddComponent<T>();
+        }
+        catch (MissingChildException)
+        {
+            obj?.DestroyImmediate();
+            Log.Warning($"{name} is not opened: its template does not fit the page");
+            return null;
+        }
     }
-
-    private Node Required(string path) =>
-        Node.Find(path) ?? throw new InvalidOperationException($"The UI root has no '{path}'.");
 }

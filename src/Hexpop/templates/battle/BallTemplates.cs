@@ -19,7 +19,7 @@ public sealed class BallTemplates : ITemplateSource
         foreach (var entry in BallCatalog.Balls)
         {
             var id = entry.Id;
-            yield return new Template(entry.Pool.TemplatePath, () => Build(id));
+            yield return Ui.Template(entry.Pool.TemplatePath, ui => Build(ui, id));
         }
     }
 
@@ -31,13 +31,13 @@ public sealed class BallTemplates : ITemplateSource
         _ => 1,
     };
 
-    private static Node Build(int id)
+    private static Node Build(UiKit ui, int id)
     {
         var key = QuorUtils.GetKey(id);
-        var picture = Ui.Node(PicturePath).Size(BoardLayout.BallSize, BoardLayout.BallSize).Image("ball_" + key);
+        var picture = ui.Node(PicturePath).Size(BoardLayout.BallSize, BoardLayout.BallSize).Image("ball_" + key);
         if (BallCatalog.IsColor(id))
-            picture.Child(Ui.Node("symbol").Size(BoardLayout.BallSize, BoardLayout.BallSize).Image("symbol_" + key));
-        return Ui.Node(key).Size(BoardLayout.BallSize, BoardLayout.BallSize)
+            picture.Child(ui.Node("symbol").Size(BoardLayout.BallSize, BoardLayout.BallSize).Image("symbol_" + key));
+        return ui.Node(key).Size(BoardLayout.BallSize, BoardLayout.BallSize)
             .With<CircleCollider2D>(c =>
             {
                 c.Radius = BoardLayout.BallRadius;

@@ -25,24 +25,24 @@ public sealed class BattleSceneTemplate : ITemplateSource
 
     public IEnumerable<Template> Templates()
     {
-        yield return new Template(Path, Build);
+        yield return Ui.Template(Path, Build);
     }
 
-    private static Node Build()
+    private static Node Build(UiKit ui)
     {
         var centre = BoardLayout.CanvasCentre;
         var sideWallX = BoardLayout.WallThickness * 0.5f;
-        return Ui.Node("BattleManager").At(BoardLayout.BoardOrigin.X, BoardLayout.BoardOrigin.Y)
+        return ui.Node("BattleManager").At(BoardLayout.BoardOrigin.X, BoardLayout.BoardOrigin.Y)
             .With<BattleManager>()
             // Hidden until the first battle lays its board out.
-            .Child(Ui.Node(BattleManager.BgPath).At(centre.X, centre.Y).Size(BoardLayout.CanvasWidth, BoardLayout.CanvasHeight)
+            .Child(ui.Node(BattleManager.BgPath).At(centre.X, centre.Y).Size(BoardLayout.CanvasWidth, BoardLayout.CanvasHeight)
                 .Image("bg_battle").Scale(0))
-            .Child(Ui.Node(BattleManager.BallRootPath).At(BoardLayout.BallRootRest.X, BoardLayout.BallRootRest.Y)
-                .Child(Ui.Node("empty"))
-                .Child(Ui.Node("topwall").Children(Enumerable.Range(0, TopWallSegments).Select(TopWallSegment))))
-            .Child(Ui.Node(SkillsPath).With<SkillManager>().Child(Ui.Node(SkillManager.RootPath)))
-            .Child(Ui.Node(BattleManager.ScoreRootPath))
-            .Child(Ui.Node(BattleManager.StartAnimTriggerPath).At(BoardLayout.FieldCentreX, BoardLayout.RevealLineY)
+            .Child(ui.Node(BattleManager.BallRootPath).At(BoardLayout.BallRootRest.X, BoardLayout.BallRootRest.Y)
+                .Child(ui.Node(BattleManager.EmptyPath))
+                .Child(ui.Node(TopWallPath).Children(Enumerable.Range(0, TopWallSegments).Select(k => TopWallSegment(ui, k)))))
+            .Child(ui.Node(SkillsPath).With<SkillManager>().Child(ui.Node(SkillManager.RootPath)))
+            .Child(ui.Node(BattleManager.ScoreRootPath))
+            .Child(ui.Node(BattleManager.StartAnimTriggerPath).At(BoardLayout.FieldCentreX, BoardLayout.RevealLineY)
                 .With<BoxCollider2D>(b =>
                 {
                     b.Size = new Vector2(BoardLayout.RightWallInnerX - BoardLayout.LeftWallInnerX, BoardLayout.RevealLineHeight);
@@ -50,9 +50,9 @@ public sealed class BattleSceneTemplate : ITemplateSource
                 })
                 .With<BattleStartAnimTrigger>()
                 .Active(false))
-            .Child(Wall("left", BoardLayout.LeftWallInnerX - sideWallX, 0f, BoardLayout.WallThickness, BoardLayout.SideWallHeight))
-            .Child(Wall("right", BoardLayout.RightWallInnerX + sideWallX, 0f, BoardLayout.WallThickness, BoardLayout.SideWallHeight))
-            .Child(Ui.Node(BottomWallPath).At(BoardLayout.FieldCentreX, BoardLayout.BottomWallY)
+            .Child(Wall(ui, "left", BoardLayout.LeftWallInnerX - sideWallX, 0f, BoardLayout.WallThickness, BoardLayout.SideWallHeight))
+            .Child(Wall(ui, "right", BoardLayout.RightWallInnerX + sideWallX, 0f, BoardLayout.WallThickness, BoardLayout.SideWallHeight))
+            .Child(ui.Node(BottomWallPath).At(BoardLayout.FieldCentreX, BoardLayout.BottomWallY)
                 .With<BoxCollider2D>(b =>
                 {
                     b.Size = new Vector2(BoardLayout.BottomWallWidth, BoardLayout.BottomWallHeight);
@@ -63,14 +63,14 @@ public sealed class BattleSceneTemplate : ITemplateSource
     }
 
     /// <summary>Segment k sits above row-0 cell k + 2, in ball-root space, so it follows the board's scroll.</summary>
-    private static NodeBuilder TopWallSegment(int k)
+    private static NodeBuilder TopWallSegment(UiKit ui, int k)
     {
         var cell = QuorUtils.GetPosition(k + 2);
-        return Wall(k.ToString(System.Globalization.CultureInfo.InvariantCulture), cell.X,
+        return Wall(ui, k.ToString(System.Globalization.CultureInfo.InvariantCulture), cell.X,
             BoardLayout.TopWallFaceY + BoardLayout.WallThickness * 0.5f, BoardLayout.BallSize, BoardLayout.WallThickness);
     }
 
-    private static NodeBuilder Wall(string name, float x, float y, float width, float height) =>
-        Ui.Node(name).At(x, y).Tag(GameGlobal.WALL).Layer(WallLayer)
+    private static NodeBuilder Wall(UiKit ui, string name, float x, float y, float width, float height) =>
+        ui.Node(name).At(x, y).Tag(GameGlobal.WALL).Layer(WallLayer)
             .With<BoxCollider2D>(b => b.Size = new Vector2(width, height));
 }

@@ -17,9 +17,9 @@ public sealed class BoosterBgTemplates : ITemplateSource
     }
 
     private static Template Bg(string name, Color colour, float spin) =>
-        new(BallCatalog.EffectTemplateFolder + name, () =>
-            Ui.Node(name).Size(190, 190).With<CanvasGroup>(g => g.BlocksRaycasts = false).With<UseSkillEffect>()
-                .Child(Ui.Node("glow").Size(190, 190).Image(EffectTemplates.Glow, colour)
+        Ui.Template(BallCatalog.EffectTemplateFolder + name, ui =>
+            ui.Node(name).Size(190, 190).With<CanvasGroup>(g => g.BlocksRaycasts = false).With<UseSkillEffect>()
+                .Child(ui.Node("glow").Size(190, 190).Image(EffectTemplates.Glow, colour)
                     .With<EffectMotion>(m => m.Spin = spin))
                 .Build());
 }

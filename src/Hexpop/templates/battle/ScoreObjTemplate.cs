@@ -17,15 +17,15 @@ public sealed class ScoreObjTemplate : ITemplateSource
 
     public IEnumerable<Template> Templates()
     {
-        yield return new Template(BallCatalog.BallTemplateFolder + BallCatalog.ScoreObjPool, Build);
+        yield return Ui.Template(BallCatalog.BallTemplateFolder + BallCatalog.ScoreObjPool, Build);
     }
 
-    private static Node Build()
+    private static Node Build(UiKit ui)
     {
-        var digits = Digits(World.Current.Resources);
-        return Ui.Node(BallCatalog.ScoreObjPool).Size(240, 80).With<CanvasGroup>(g => g.BlocksRaycasts = false)
+        var digits = Digits(ui.Resources);
+        return ui.Node(BallCatalog.ScoreObjPool).Size(240, 80).With<CanvasGroup>(g => g.BlocksRaycasts = false)
             .With<ScoreObjCtrl>()
-            .Child(Ui.Node(ScoreObjCtrl.ValuePath).Size(240, 80).Label("", DigitHeight)
+            .Child(ui.Node(ScoreObjCtrl.ValuePath).Size(240, 80).Label("", DigitHeight)
                 .Configure<Label>(l =>
                 {
                     l.SpriteSheet = digits;

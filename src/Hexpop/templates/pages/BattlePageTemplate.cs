@@ -6,6 +6,7 @@ using Hexpop.Engine.Resources;
 using Hexpop.Engine.UI;
 using Hexpop.Shooter;
 using Hexpop.UI;
+using Paths = Hexpop.Shooter.BattlePage.Paths;
 
 namespace Hexpop.Templates.Pages;
 
@@ -43,20 +44,20 @@ public sealed class BattlePageTemplate : ITemplateSource
 
     public IEnumerable<Template> Templates()
     {
-        yield return new Template(UIManager.PagePath + nameof(BattlePage), Build);
+        yield return Ui.Template(UIManager.PagePath + nameof(BattlePage), Build);
     }
 
-    private static Node Build()
+    private static Node Build(UiKit ui)
     {
-        var page = Ui.Node(nameof(BattlePage)).Stretch().With<CanvasGroup>()
+        var page = ui.Node(nameof(BattlePage)).Stretch().With<CanvasGroup>()
             .With<FortBarbetteCtrl>(f => f.fireBallSpeed = FireBallSpeed)
-            .Child(Bottom())
-            .Child(Trajectory())
-            .Child(Ui.Node("props").Anchor(0.5f, 0f).Size(1080f, 160f).Children(boosterIds.Select((id, i) => PropButton(id, boosterX[i]))))
-            .Child(Ui.Node("fallballs"))
-            .Child(TopBar())
-            .Child(TaskCount())
-            .Child(Ui.Node("guide").Stretch())
+            .Child(Bottom(ui))
+            .Child(Trajectory(ui))
+            .Child(ui.Node(Paths.Props).Anchor(0.5f, 0f).Size(1080f, 160f).Children(boosterIds.Select((id, i) => PropButton(ui, id, boosterX[i]))))
+            .Child(ui.Node(Paths.FallBalls))
+            .Child(TopBar(ui))
+            .Child(TaskCount(ui))
+            .Child(ui.Node("guide").Stretch())
             .Build();
         Wire(page);
         return page;
@@ -65,72 +66,73 @@ public sealed class BattlePageTemplate : ITemplateSource
     /// <summary>References a scene would carry: the cannon's fire point and touch area, the queue's aim line, the dimmed group.</summary>
     private static void Wire(Node page)
     {
+        const string owner = nameof(BattlePageTemplate);
         var fort = page.GetComponent<FortBarbetteCtrl>()!;
-        var touchArea = page.Find("bottom/toucharea")!.GetComponent<TouchAreaCtrl>()!;
-        fort.firePoint = page.Find("bottom/firepoint")!;
+        var touchArea = page.Require<TouchAreaCtrl>(Paths.TouchArea, owner);
+        fort.firePoint = page.Require(Paths.FirePoint, owner);
         fort.touchAreaCtrl = touchArea;
-        touchArea.topCanvasGroup = page.Find("topbar")!.GetComponent<CanvasGroup>();
-        page.Find("bottom/readyballs")!.GetComponent<BattleFireView>()!.trajectoryDrawer = page.Find("trajectory")!.GetComponent<TrajectoryDrawer>()!;
+        touchArea.topCanvasGroup = page.Require<CanvasGroup>(Paths.TopBar, owner);
+        page.Require<BattleFireView>(Paths.ReadyBalls, owner).trajectoryDrawer = page.Require<TrajectoryDrawer>(Paths.Trajectory, owner);
     }
 
-    private static NodeBuilder Bottom() =>
-        Ui.Node("bottom")
+    private static NodeBuilder Bottom(UiKit ui) =>
+        ui.Node(Paths.Bottom)
             // Takes every press on the play field below the top bar; the buttons drawn later lie above it.
-            .Child(Ui.Node("toucharea").At(0f, (TouchAreaTop - 960f) * 0.5f).Size(1080f, TouchAreaTop + 960f)
+            .Child(ui.Node(Paths.TouchArea).At(0f, (TouchAreaTop - 960f) * 0.5f).Size(1080f, TouchAreaTop + 960f)
                 .Fill(Color.Clear, raycast: true).With<TouchAreaCtrl>())
-            .Child(Ui.Node("glow").At(firePoint.X, firePoint.Y - 120f).Size(520f, 360f).Image("glow", Color.FromBytes(120, 200, 255, 90)))
-            .Child(Monster())
-            .Child(Ui.Node("ring").At(firePoint.X, firePoint.Y).Size(150f, 150f).Image("cannon_ring"))
-            .Child(Ui.Node("firepoint").At(firePoint.X, firePoint.Y))
-            .Child(ReadyBalls())
-            .Child(Ui.Node("lipao").Active(false)
-                .Child(Ui.Node("root").At(firePoint.X, firePoint.Y - 200f).Size(160f, 80f)
-                    .Child(Ui.Node("value").Stretch().Label("0", 60f).Configure<Label>(Outlined))));
+            .Child(ui.Node("glow").At(firePoint.X, firePoint.Y - 120f).Size(520f, 360f).Image("glow", Color.FromBytes(120, 200, 255, 90)))
+            .Child(Monster(ui))
+            .Child(ui.Node("ring").At(firePoint.X, firePoint.Y).Size(150f, 150f).Image("cannon_ring"))
+            .Child(ui.Node(Paths.FirePoint).At(firePoint.X, firePoint.Y))
+            .Child(ReadyBalls(ui))
+            .Child(ui.Node(Paths.Bonus).Active(false)
+                .Child(ui.Node(Paths.BonusRoot).At(firePoint.X, firePoint.Y - 200f).Size(160f, 80f)
+                    .Child(ui.Node(Paths.BonusCount).Stretch().Label("0", 60f).Configure<Label>(Outlined))));
 
     /// <summary>The cannon creature on its saucer; "up" is its firing pose, shown while a ball flies.</summary>
-    private static NodeBuilder Monster() =>
-        Ui.Node("monster").At(firePoint.X, firePoint.Y - 170f)
-            .Child(Ui.Node("saucer").At(0f, -90f).Size(340f, 128f).Image("saucer"))
-            .Child(Ui.Node("body").At(0f, 0f).Size(190f, 190f).Image("monster"))
-            .Child(Ui.Node("up").At(0f, 8f).Scale(0f)
-                .Child(Ui.Node("flash").At(0f, 110f).Size(260f, 260f).Image("ring_flash", Color.FromBytes(255, 255, 255, 200)))
-                .Child(Ui.Node("body").Size(196f, 212f).Image("monster")));
+    private static NodeBuilder Monster(UiKit ui) =>
+        ui.Node(Paths.Monster).At(firePoint.X, firePoint.Y - 170f)
+            .Child(ui.Node("saucer").At(0f, -90f).Size(340f, 128f).Image("saucer"))
+            .Child(ui.Node("body").At(0f, 0f).Size(190f, 190f).Image("monster"))
+            .Child(ui.Node(Paths.MonsterUp).At(0f, 8f).Scale(0f)
+                .Child(ui.Node("flash").At(0f, 110f).Size(260f, 260f).Image("ring_flash", Color.FromBytes(255, 255, 255, 200)))
+                .Child(ui.Node("body").Size(196f, 212f).Image("monster")));
 
     /// <summary>Slot "2" is the next ball, on the creature's head at the fire point; "1" and "0" wait on the plate.</summary>
-    private static NodeBuilder ReadyBalls() =>
-        Ui.Node("readyballs").With<BattleFireView>()
-            .Child(Ui.Node("feidie").At((secondSlot.X + thirdSlot.X) * 0.5f, secondSlot.Y - 60f).Size(270f, 96f).Image("saucer"))
-            .Child(Ui.Node("0").At(thirdSlot.X, thirdSlot.Y))
-            .Child(Ui.Node("1").At(secondSlot.X, secondSlot.Y))
-            .Child(Ui.Node("2").At(firePoint.X, firePoint.Y))
-            .Child(Ui.Node("root"))
-            .Child(Ui.Node("changebtn").At(changeButton.X, changeButton.Y).Size(140f, 140f).Fill(Color.Clear, raycast: true).With<ClickStateScale>()
-                .Child(Ui.Node("root").Stretch().Image("btn_round")
-                    .Child(Ui.Node("icon").At(0f, 24f).Size(70f, 70f).Image("icon_shots"))
-                    .Child(Ui.Node("value").At(0f, -32f).Size(130f, 60f).Label("0", 50f).Configure<Label>(Outlined))));
+    private static NodeBuilder ReadyBalls(UiKit ui) =>
+        ui.Node(Paths.ReadyBalls).With<BattleFireView>()
+            .Child(ui.Node(BattleFireView.Paths.Feidie).At((secondSlot.X + thirdSlot.X) * 0.5f, secondSlot.Y - 60f).Size(270f, 96f).Image("saucer"))
+            .Child(ui.Node(BattleFireView.Paths.ThirdSlot).At(thirdSlot.X, thirdSlot.Y))
+            .Child(ui.Node(BattleFireView.Paths.SecondSlot).At(secondSlot.X, secondSlot.Y))
+            .Child(ui.Node(BattleFireView.Paths.FirstSlot).At(firePoint.X, firePoint.Y))
+            .Child(ui.Node(BattleFireView.Paths.BallRoot))
+            .Child(ui.Node(BattleFireView.Paths.ChangeBtn).At(changeButton.X, changeButton.Y).Size(140f, 140f).Fill(Color.Clear, raycast: true).With<ClickStateScale>()
+                .Child(ui.Node(BattleFireView.Paths.ChangeBtnRoot).Stretch().Image("btn_round")
+                    .Child(ui.Node("icon").At(0f, 24f).Size(70f, 70f).Image("icon_shots"))
+                    .Child(ui.Node(BattleFireView.Paths.ShotCount).At(0f, -32f).Size(130f, 60f).Label("0", 50f).Configure<Label>(Outlined))));
 
-    private static NodeBuilder Trajectory() =>
-        Ui.Node("trajectory").With<TrajectoryDrawer>()
-            .Child(AimLine("liner1"))
-            .Child(AimLine("liner2"));
+    private static NodeBuilder Trajectory(UiKit ui) =>
+        ui.Node(Paths.Trajectory).With<TrajectoryDrawer>()
+            .Child(AimLine(ui, TrajectoryDrawer.FirstLinePath))
+            .Child(AimLine(ui, TrajectoryDrawer.SecondLinePath));
 
-    private static NodeBuilder AimLine(string name) =>
-        Ui.Node(name)
+    private static NodeBuilder AimLine(UiKit ui, string name) =>
+        ui.Node(name)
             .With<LineRenderer>(l => l.Width = 0.26f)
             .With<BallisticLineCtrl>(b => b.speed = 2f);
 
     /// <summary>A round booster button; unlocked buttons show the count, the charging ones a filling cover.</summary>
-    private static NodeBuilder PropButton(int id, float x)
+    private static NodeBuilder PropButton(UiKit ui, int id, float x)
     {
         var charges = id is BallCatalog.BlackHole or BallCatalog.FireBall;
-        var button = Ui.Node(QuorUtils.GetKey(id)).At(x, 0f).Size(130f, 130f)
+        var button = ui.Node(Paths.Prop(id)).At(x, 0f).Size(130f, 130f)
             .Fill(Color.Clear, raycast: true).With<ClickStateScale>()
             .With<BattlePropView>(p => p.isEnergyProp = charges)
-            .Child(Ui.Node("effect").Size(190f, 190f).Image("glow", Color.FromBytes(255, 230, 140)).With<CanvasGroup>().Scale(0f))
-            .Child(Ui.Node("icon").Size(124f, 124f).Image("booster_" + QuorUtils.GetKey(id)));
+            .Child(ui.Node(BattlePropView.Paths.Effect).Size(190f, 190f).Image("glow", Color.FromBytes(255, 230, 140)).With<CanvasGroup>().Scale(0f))
+            .Child(ui.Node(BattlePropView.Paths.Icon).Size(124f, 124f).Image("booster_" + QuorUtils.GetKey(id)));
         if (charges)
         {
-            button.Child(Ui.Node("mask").Size(112f, 112f).Image("btn_round", Color.FromBytes(20, 10, 50, 170))
+            button.Child(ui.Node(BattlePropView.Paths.Mask).Size(112f, 112f).Image("btn_round", Color.FromBytes(20, 10, 50, 170))
                 .Configure<Image>(i =>
                 {
                     i.Type = ImageType.Filled;
@@ -139,48 +141,48 @@ public sealed class BattlePageTemplate : ITemplateSource
                 }));
         }
         return button
-            .Child(Ui.Node("lock").Size(124f, 124f).Image("btn_round", Color.FromBytes(70, 60, 110, 225))
-                .Child(Ui.Node("icon").Size(70f, 70f).Image("icon_lock")))
-            .Child(Ui.Node("add").At(44f, -44f).Size(54f, 54f).Image("btn_round", Color.FromBytes(120, 230, 90))
-                .Child(Ui.Node("text").Stretch().At(0f, 2f).Label("+", 46f).Configure<Label>(Outlined)))
-            .Child(Ui.Node("value").At(44f, -44f).Size(70f, 56f).Label("", 42f).Configure<Label>(Outlined));
+            .Child(ui.Node(BattlePropView.Paths.Lock).Size(124f, 124f).Image("btn_round", Color.FromBytes(70, 60, 110, 225))
+                .Child(ui.Node("icon").Size(70f, 70f).Image("icon_lock")))
+            .Child(ui.Node(BattlePropView.Paths.Add).At(44f, -44f).Size(54f, 54f).Image("btn_round", Color.FromBytes(120, 230, 90))
+                .Child(ui.Node("text").Stretch().At(0f, 2f).Label("+", 46f).Configure<Label>(Outlined)))
+            .Child(ui.Node(BattlePropView.Paths.Value).At(44f, -44f).Size(70f, 56f).Label("", 42f).Configure<Label>(Outlined));
     }
 
-    private static NodeBuilder TopBar() =>
-        Ui.Node("topbar").Anchor(0.5f, 1f).Size(1080f, TopBarHeight).With<CanvasGroup>().With<BattleInfoView>()
-            .Child(Ui.Node("panel").Stretch(10f).Image("panel_dark", Color.FromBytes(255, 255, 255, 205)))
-            .Child(Ui.Node("pausebtn").At(-440f, 14f).Size(108f, 108f).Image("btn_round", raycast: true).With<ClickStateScale>()
-                .Child(Ui.Node("icon").Size(64f, 64f).Image("icon_pause")))
-            .Child(Ui.Node("level").At(-440f, -62f).Size(200f, 40f).Label("", 30f, gold).Configure<Label>(Outlined))
-            .Child(Ui.Node("starvalue").At(40f, 40f).Size(500f, 80f).Label("0", 70f).Configure<Label>(Outlined))
-            .Child(Ui.Node("stars").At(40f, -40f)
-                .Child(Ui.Node("bar").Size(StarBarWidth, 44f).Image("bar_bg")
-                    .Child(Ui.Node("value").Stretch(4f).Image("bar_fill").Configure<Image>(i =>
+    private static NodeBuilder TopBar(UiKit ui) =>
+        ui.Node(Paths.TopBar).Anchor(0.5f, 1f).Size(1080f, TopBarHeight).With<CanvasGroup>().With<BattleInfoView>()
+            .Child(ui.Node("panel").Stretch(10f).Image("panel_dark", Color.FromBytes(255, 255, 255, 205)))
+            .Child(ui.Node(BattleInfoView.Paths.PauseBtn).At(-440f, 14f).Size(108f, 108f).Image("btn_round", raycast: true).With<ClickStateScale>()
+                .Child(ui.Node("icon").Size(64f, 64f).Image("icon_pause")))
+            .Child(ui.Node(BattleInfoView.Paths.Level).At(-440f, -62f).Size(200f, 40f).Label("", 30f, gold).Configure<Label>(Outlined))
+            .Child(ui.Node(BattleInfoView.Paths.Score).At(40f, 40f).Size(500f, 80f).Label("0", 70f).Configure<Label>(Outlined))
+            .Child(ui.Node(BattleInfoView.Paths.Stars).At(40f, -40f)
+                .Child(ui.Node(BattleInfoView.Paths.Bar).Size(StarBarWidth, 44f).Image("bar_bg")
+                    .Child(ui.Node(BattleInfoView.Paths.BarFill).Stretch(4f).Image("bar_fill").Configure<Image>(i =>
                     {
                         i.Type = ImageType.Filled;
                         i.FillMethod = FillMethod.Horizontal;
                         i.FillAmount = 0f;
                     })))
-                .Child(StarMarker("star1", 0.4f))
-                .Child(StarMarker("star2", 0.7f))
-                .Child(StarMarker("star3", 1f)));
+                .Child(StarMarker(ui, BattleInfoView.Paths.StarOne, 0.4f))
+                .Child(StarMarker(ui, BattleInfoView.Paths.StarTwo, 0.7f))
+                .Child(StarMarker(ui, BattleInfoView.Paths.StarThree, 1f)));
 
     /// <summary>A star on the bar: grey outline until its score is reached, then gold with a ring flash.</summary>
-    private static NodeBuilder StarMarker(string name, float share) =>
-        Ui.Node(name).At((share - 0.5f) * StarBarWidth, 0f)
-            .Child(Ui.Node("bg").Size(76f, 76f).Image("icon_star_empty"))
-            .Child(Ui.Node("flash").Size(140f, 140f).Image("ring_flash", gold).Scale(0f))
-            .Child(Ui.Node("value").Size(76f, 76f).Image("icon_star").Scale(0f));
+    private static NodeBuilder StarMarker(UiKit ui, string path, float share) =>
+        ui.Node(path).At((share - 0.5f) * StarBarWidth, 0f)
+            .Child(ui.Node("bg").Size(76f, 76f).Image("icon_star_empty"))
+            .Child(ui.Node(BattleInfoView.Paths.MarkerFlash).Size(140f, 140f).Image("ring_flash", gold).Scale(0f))
+            .Child(ui.Node(BattleInfoView.Paths.MarkerStar).Size(76f, 76f).Image("icon_star").Scale(0f));
 
     /// <summary>The daily-task counter waits off the right edge and slides in while balls of the day's kind are counted.</summary>
-    private static NodeBuilder TaskCount() =>
-        Ui.Node("taskcount").Anchor(1f, 1f, 1f, 0.5f).At(BattlePage.TaskPanelOutX, -TopBarHeight - 64f).Size(190f, 96f)
+    private static NodeBuilder TaskCount(UiKit ui) =>
+        ui.Node(Paths.TaskCount).Anchor(1f, 1f, 1f, 0.5f).At(BattlePage.TaskPanelOutX, -TopBarHeight - 64f).Size(190f, 96f)
             .Image("panel_dark")
-            .Children(Enumerable.Range(1, 7).Select(TaskIcon))
-            .Child(Ui.Node("value").At(30f, 0f).Size(120f, 80f).Label("+ 0", 40f, gold).Configure<Label>(Outlined));
+            .Children(Enumerable.Range(1, 7).Select(day => TaskIcon(ui, day)))
+            .Child(ui.Node(Paths.TaskCountValue).At(30f, 0f).Size(120f, 80f).Label("+ 0", 40f, gold).Configure<Label>(Outlined));
 
-    private static NodeBuilder TaskIcon(int day) =>
-        Ui.Node(day.ToString(System.Globalization.CultureInfo.InvariantCulture)).At(-55f, 0f).Size(70f, 70f)
+    private static NodeBuilder TaskIcon(UiKit ui, int day) =>
+        ui.Node(Paths.TaskIcon(day)).At(-55f, 0f).Size(70f, 70f)
             .Image(BallCatalog.IsColor(day) ? "ball_" + day : "icon_task").Scale(0f);
 
     private static void Outlined(Label label)

@@ -12,21 +12,21 @@ public sealed class BattleStartPageTemplate : ITemplateSource
 {
     public IEnumerable<Template> Templates()
     {
-        yield return new Template(UIManager.PagePath + nameof(BattleStartPage), Build);
+        yield return Ui.Template(UIManager.PagePath + nameof(BattleStartPage), Build);
     }
 
     // "root" starts collapsed so the banner never shows at full size before its entrance.
-    private static Node Build() =>
-        Ui.Node(nameof(BattleStartPage)).Stretch().With<CanvasGroup>()
-            .Child(Ui.Node("dim").Stretch().Fill(Color.FromBytes(12, 6, 40, 0)))
-            .Child(Ui.Node("root").At(0f, 120f).Size(900f, 420f).Scale(0f)
-                .Child(Ui.Node("glow").Size(1000f, 620f).Image("glow", Color.FromBytes(255, 180, 240, 150)))
-                .Child(Ui.Node("ribbon").At(0f, -10f).Size(860f, 188f).Image("ribbon")
-                    .Child(Ui.Node("title").At(0f, 12f).Size(600f, 110f).Label("LEVEL", 84f).Configure<Label>(Outlined)))
-                .Child(Ui.Node("go").At(0f, 150f).Size(700f, 110f)
+    private static Node Build(UiKit ui) =>
+        ui.Node(nameof(BattleStartPage)).Stretch().With<CanvasGroup>()
+            .Child(ui.Node(BattleStartPage.Paths.Dim).Stretch().Fill(Color.FromBytes(12, 6, 40, 0)))
+            .Child(ui.Node(BattleStartPage.Paths.Root).At(0f, 120f).Size(900f, 420f).Scale(0f)
+                .Child(ui.Node("glow").Size(1000f, 620f).Image("glow", Color.FromBytes(255, 180, 240, 150)))
+                .Child(ui.Node(BattleStartPage.Paths.Ribbon).At(0f, -10f).Size(860f, 188f).Image("ribbon")
+                    .Child(ui.Node(BattleStartPage.Paths.Title).At(0f, 12f).Size(600f, 110f).Label("LEVEL", 84f).Configure<Label>(Outlined)))
+                .Child(ui.Node("go").At(0f, 150f).Size(700f, 110f)
                     .Label("Ready? Pop!", 76f, Color.FromBytes(255, 236, 150)).Configure<Label>(Outlined))
-                .Child(Ui.Node("star1").At(-330f, 130f).Size(86f, 86f).Rotate(-16f).Image("icon_star"))
-                .Child(Ui.Node("star2").At(330f, 130f).Size(86f, 86f).Rotate(16f).Image("icon_star")))
+                .Child(ui.Node("star1").At(-330f, 130f).Size(86f, 86f).Rotate(-16f).Image("icon_star"))
+                .Child(ui.Node("star2").At(330f, 130f).Size(86f, 86f).Rotate(16f).Image("icon_star")))
             .Build();
 
     private static void Outlined(Label label)

@@ -26,37 +26,37 @@ public sealed class LoginPageTemplate : ITemplateSource
 
     public IEnumerable<Template> Templates()
     {
-        yield return new Template(UIManager.PagePath + nameof(LoginPage), Build);
+        yield return Ui.Template(UIManager.PagePath + nameof(LoginPage), Build);
     }
 
-    private static Node Build() =>
-        Ui.Node(nameof(LoginPage)).Stretch().With<CanvasGroup>()
-            .Child(Ui.Node("bg").Stretch().Image("bg_login"))
-            .Child(Ui.Node("stars").Stretch().Children(flights.Select((_, i) => Meteor(i))))
-            .Child(Ui.Node("starpoint").Stretch().Children(flights.SelectMany(Points)))
-            .Child(Ui.Node("title").At(0, 520).Size(920, 368).Image("title_logo"))
-            .Child(Ui.Node("tagline").At(0, 290).Size(900, 70)
+    private static Node Build(UiKit ui) =>
+        ui.Node(nameof(LoginPage)).Stretch().With<CanvasGroup>()
+            .Child(ui.Node("bg").Stretch().Image("bg_login"))
+            .Child(ui.Node(LoginPage.Paths.Meteors).Stretch().Children(flights.Select((_, i) => Meteor(ui, i))))
+            .Child(ui.Node(LoginPage.Paths.MeteorPoints).Stretch().Children(flights.SelectMany((flight, i) => Points(ui, flight, i))))
+            .Child(ui.Node("title").At(0, 520).Size(920, 368).Image("title_logo"))
+            .Child(ui.Node("tagline").At(0, 290).Size(900, 70)
                 .Label("Pop the night sky!", 52, Color.FromBytes(255, 240, 200)).Configure<Label>(Outlined))
-            .Child(Ui.Node("loginbtn").At(0, -560).Size(560, 184)
-                .Child(Ui.Node("root").Stretch().Image("btn_green", raycast: true)
-                    .Child(Ui.Node("text").Stretch().At(0, 6).Label("PLAY", 84).Configure<Label>(Outlined))))
+            .Child(ui.Node(LoginPage.Paths.LoginBtn).At(0, -560).Size(560, 184)
+                .Child(ui.Node(LoginPage.Paths.LoginBtnRoot).Stretch().Image("btn_green", raycast: true)
+                    .Child(ui.Node("text").Stretch().At(0, 6).Label("PLAY", 84).Configure<Label>(Outlined))))
             .Build();
 
-    private static NodeBuilder Meteor(int i) =>
-        Ui.Node("star" + i).Size(96, 96).Image("meteor")
+    private static NodeBuilder Meteor(UiKit ui, int i) =>
+        ui.Node(LoginPage.Paths.Meteor(i)).Size(96, 96).Image("meteor")
             .With<TrailRenderer>(t =>
             {
                 t.Time = 0.32f;
                 t.StartWidth = 0.34f;
                 t.Color = Color.FromBytes(255, 236, 190, 220);
                 t.EndColor = Color.FromBytes(170, 120, 255, 0);
-                t.Texture = World.Current.Resources.LoadSprite("meteor_trail");
+                t.Texture = ui.Sprite("meteor_trail");
             });
 
-    private static IEnumerable<NodeBuilder> Points((float StartX, float StartY, float EndX, float EndY) flight, int i)
+    private static IEnumerable<NodeBuilder> Points(UiKit ui, (float StartX, float StartY, float EndX, float EndY) flight, int i)
     {
-        yield return Ui.Node("star" + i + "start").At(flight.StartX, flight.StartY);
-        yield return Ui.Node("star" + i + "end").At(flight.EndX, flight.EndY);
+        yield return ui.Node(LoginPage.Paths.MeteorStart(i)).At(flight.StartX, flight.StartY);
+        yield return ui.Node(LoginPage.Paths.MeteorEnd(i)).At(flight.EndX, flight.EndY);
     }
 
     private static void Outlined(Label label)
