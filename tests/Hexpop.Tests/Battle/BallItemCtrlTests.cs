@@ -17,14 +17,14 @@ public sealed class BallItemCtrlTests
     [Fact]
     public void A_ball_with_one_hit_point_pops_at_the_first_hit_and_goes_back_to_its_pool_whole()
     {
-        using var f = new BattleBoardFixture(row0);
+        using var f = Battlefield.InCode(row0);
         var ball = f.BallAt(4)!;
         var entity = ball.GetComponent<BallItemCtrl>()!;
         f.Board.Remove("4");
         ball.LocalScale = new Vector3(0.99f);
         entity.OnAttacked();
 
-        Assert.True(BattleBoardFixture.IsPooled(ball));
+        Assert.True(Battlefield.IsPooled(ball));
         Assert.Equal(Vector3.One, ball.LocalScale);
         Assert.False(entity.circleCollider2D!.Enabled);
         Assert.Equal(0, entity.id);
@@ -34,7 +34,7 @@ public sealed class BallItemCtrlTests
     [Fact]
     public void A_ball_with_two_hit_points_shows_its_damaged_picture_then_pops()
     {
-        using var f = new BattleBoardFixture(row0);
+        using var f = Battlefield.InCode(row0);
         f.World.Resources.Register(new Template("Test/Ball7", () =>
             Ui.Node("7").With<CircleCollider2D>().With<BallItemCtrl>(b => b.hp = 2)
                 .Child(Ui.Node("whole")).Child(Ui.Node("damaged").Scale(0)).Build()));
@@ -46,10 +46,10 @@ public sealed class BallItemCtrlTests
         entity.OnAttacked();
         Assert.Equal(Vector3.Zero, ball.GetChild(0).LocalScale);
         Assert.Equal(Vector3.One, ball.GetChild(1).LocalScale);
-        Assert.False(BattleBoardFixture.IsPooled(ball));
+        Assert.False(Battlefield.IsPooled(ball));
 
         entity.OnAttacked();
-        Assert.True(BattleBoardFixture.IsPooled(ball));
+        Assert.True(Battlefield.IsPooled(ball));
         // Back in the pool it looks whole again.
         Assert.Equal(Vector3.One, ball.GetChild(0).LocalScale);
         Assert.Equal(Vector3.Zero, ball.GetChild(1).LocalScale);
@@ -58,7 +58,7 @@ public sealed class BallItemCtrlTests
     [Fact]
     public void A_fog_balls_first_hit_puts_a_colour_of_the_level_in_its_cell()
     {
-        using var f = new BattleBoardFixture([.. row0, (17, BallCatalog.Fog)], usedBallIds: [5]);
+        using var f = Battlefield.InCode([.. row0, (17, BallCatalog.Fog)], usedBallIds: [5]);
         var fog = f.BallAt(17)!;
         fog.GetComponent<BallItemCtrl>()!.OnAttacked();
 
@@ -77,7 +77,7 @@ public sealed class BallItemCtrlTests
     [Fact]
     public void A_fog_ball_of_a_level_without_colours_stays_fog()
     {
-        using var f = new BattleBoardFixture([.. row0, (17, BallCatalog.Fog)], usedBallIds: []);
+        using var f = Battlefield.InCode([.. row0, (17, BallCatalog.Fog)], usedBallIds: []);
         var fog = f.BallAt(17)!;
         fog.GetComponent<BallItemCtrl>()!.OnAttacked();
         Assert.False(fog.IsDestroyed);
@@ -89,28 +89,28 @@ public sealed class BallItemCtrlTests
     [InlineData(true)]
     public void A_solid_ball_ignores_plain_and_booster_hits(bool isProp)
     {
-        using var f = new BattleBoardFixture([.. row0, (7, BallCatalog.Solid)]);
+        using var f = Battlefield.InCode([.. row0, (7, BallCatalog.Solid)]);
         var solid = f.BallAt(7)!;
         solid.GetComponent<BallItemCtrl>()!.OnAttacked(isProp: isProp);
-        Assert.False(BattleBoardFixture.IsPooled(solid));
+        Assert.False(Battlefield.IsPooled(solid));
         Assert.Same(solid, f.BallAt(7));
     }
 
     [Fact]
     public void A_booster_hit_pops_a_fog_ball_without_revealing_it()
     {
-        using var f = new BattleBoardFixture([.. row0, (17, BallCatalog.Fog)]);
+        using var f = Battlefield.InCode([.. row0, (17, BallCatalog.Fog)]);
         var fog = f.BallAt(17)!;
         f.Board.Remove("17");
         fog.GetComponent<BallItemCtrl>()!.OnAttacked(isProp: true);
-        Assert.True(BattleBoardFixture.IsPooled(fog));
+        Assert.True(Battlefield.IsPooled(fog));
         Assert.Null(f.BallAt(17));
     }
 
     [Fact]
     public void A_dropping_ball_falls_with_gravity_and_the_bottom_wall_catches_it()
     {
-        using var f = new BattleBoardFixture(row0);
+        using var f = Battlefield.InCode(row0);
         var ball = f.BallAt(6)!;
         var entity = ball.GetComponent<BallItemCtrl>()!;
         f.Board.Remove("6");
@@ -125,7 +125,7 @@ public sealed class BallItemCtrlTests
         var scores = ScorePopUps();
         f.Host.Step(10);
         Assert.True(ball.Position.Y > start.Y, "the push lifts it first");
-        Assert.True(f.Host.RunUntil(() => BattleBoardFixture.IsPooled(ball), 240));
+        Assert.True(f.Host.RunUntil(() => Battlefield.IsPooled(ball), 240));
         Assert.Equal(scores + 1, ScorePopUps());
         f.Host.Step();
         Assert.Null(ball.GetComponent<Rigidbody2D>());
@@ -134,7 +134,7 @@ public sealed class BallItemCtrlTests
     [Fact]
     public void A_score_pop_up_waits_for_its_delay_then_rises_fades_and_returns()
     {
-        using var f = new BattleBoardFixture(row0);
+        using var f = Battlefield.InCode(row0);
         f.Battle.AddedScore = 120;
         f.Battle.AddScore(f.CellWorld(3), 2, 0.5f);
         var popUp = f.Battle.Node.Find(BattleManager.ScoreRootPath)!.Children[^1];
@@ -147,13 +147,13 @@ public sealed class BallItemCtrlTests
         var y = popUp.AnchoredPosition.Y;
         f.Host.Run(0.5f);
         Assert.InRange(popUp.AnchoredPosition.Y, y + 20f, y + 30f);
-        Assert.True(f.Host.RunUntil(() => BattleBoardFixture.IsPooled(popUp), 60));
+        Assert.True(f.Host.RunUntil(() => Battlefield.IsPooled(popUp), 60));
     }
 
     [Fact]
     public void The_idle_bob_sways_the_picture_and_stopping_it_puts_the_picture_back()
     {
-        using var f = new BattleBoardFixture(row0);
+        using var f = Battlefield.InCode(row0);
         var entity = f.BallAt(2)!.GetComponent<BallItemCtrl>()!;
         entity.StartFireAnim();
         f.Host.Run(0.3f);

@@ -20,7 +20,7 @@ public sealed class BallTemplateTests
     [MemberData(nameof(BallHitPoints))]
     public void Every_ball_template_is_named_by_its_id_with_its_picture_first_its_hit_points_and_a_sleeping_collider(int id, int hp)
     {
-        using var game = new GameWorld();
+        using var game = new GameRun().BuildScene();
         var ball = game.World.Instantiate(BallCatalog.Find(id)!.Pool.TemplatePath)!;
         var key = QuorUtils.GetKey(id);
         Assert.Equal(key, ball.Name);
@@ -38,7 +38,7 @@ public sealed class BallTemplateTests
     [Fact]
     public void Every_pool_of_the_start_up_has_a_template_and_every_effect_plays_a_burst_from_its_first_child()
     {
-        using var game = new GameWorld();
+        using var game = new GameRun().BuildScene();
         foreach (var pool in BallCatalog.StartupPools)
         {
             var obj = game.World.Instantiate(pool.TemplatePath);
@@ -55,7 +55,7 @@ public sealed class BallTemplateTests
     [Fact]
     public void A_played_effect_stands_at_its_position_and_returns_to_its_pool_after_its_lifetime()
     {
-        using var f = new BattleBoardFixture([(2, 1)]);
+        using var f = Battlefield.InCode([(2, 1)]);
         var at = f.CellWorld(37);
         var effect = SkillManager.Instance.Play(3, at, 0.5f)!;
         Assert.Equal("CommonBallXH3", effect.Name);
@@ -63,16 +63,16 @@ public sealed class BallTemplateTests
         Assert.Equal(at.Y, effect.Position.Y, 0.001f);
         Assert.True(effect.GetComponent<SkillItem>()!.particleSystem!.IsPlaying);
         f.Host.Run(0.45f);
-        Assert.False(BattleBoardFixture.IsPooled(effect));
+        Assert.False(Battlefield.IsPooled(effect));
         f.Host.Run(0.1f);
-        Assert.True(BattleBoardFixture.IsPooled(effect));
+        Assert.True(Battlefield.IsPooled(effect));
         Assert.Null(SkillManager.Instance.Play("HuoXH", at));
     }
 
     [Fact]
     public void The_board_fills_the_field_between_the_walls_with_its_centre_line_at_world_x_0()
     {
-        using var f = new BattleBoardFixture([(2, 1)]);
+        using var f = Battlefield.InCode([(2, 1)]);
         // Column 2 and column 12 of a resting single row touch the side walls' inner faces.
         Assert.Equal(-4.9f, f.CellWorld(2).X, 0.001f);
         Assert.Equal(4.9f, f.CellWorld(12).X, 0.001f);
@@ -95,7 +95,7 @@ public sealed class BallTemplateTests
     [InlineData(12, 10)]
     public void A_ray_straight_up_through_an_empty_top_cell_meets_the_wall_segment_named_for_it(int cell, int segment)
     {
-        using var f = new BattleBoardFixture([(10, 1)], waitForStart: false);
+        using var f = Battlefield.InCode([(10, 1)], waitForStart: false);
         var below = f.CellWorld(cell + 8 * 15);
         var hit = f.World.Physics.Raycast(new Vector2(below.X, below.Y), Vector2.UnitY, 100f, Layers.Mask("Ball", "Wall"));
         Assert.Equal(segment.ToString(System.Globalization.CultureInfo.InvariantCulture), hit.Collider!.Node.Name);

@@ -14,14 +14,14 @@ public sealed class BattleBoardFlowTests
     [Fact]
     public void A_breaker_destroys_a_ball_that_pops_nothing_and_the_shot_still_ends()
     {
-        using var f = new BattleBoardFixture([(2, 1), (3, 1), (6, BallCatalog.Breaker), .. anchor]);
+        using var f = Battlefield.InCode([(2, 1), (3, 1), (6, BallCatalog.Breaker), .. anchor]);
         f.Fire(4, 1);
         f.Settle();
         Assert.Equal(10, f.Battle.AddedScore);
 
         var fired = f.Fire(21, 2);
         Assert.Null(f.IdAt(21));
-        Assert.True(BattleBoardFixture.IsPooled(fired));
+        Assert.True(Battlefield.IsPooled(fired));
         Assert.Equal(0, f.Battle.AddedScore);
         f.Settle();
         Assert.Equal(2, f.FinishedShots);
@@ -41,7 +41,7 @@ public sealed class BattleBoardFlowTests
     [MemberData(nameof(LastShots))]
     public void The_last_shot_with_colours_left_ends_the_battle_lost_a_fifth_of_a_second_later(string kind, int cell, int id)
     {
-        using var f = new BattleBoardFixture([(2, 1), (3, 1), (6, BallCatalog.Breaker), .. anchor]);
+        using var f = Battlefield.InCode([(2, 1), (3, 1), (6, BallCatalog.Breaker), .. anchor]);
         f.Shots = 0;
         f.Fire(cell, id);
         Assert.True(f.Host.RunUntil(() => f.FinishedShots == 1, 120), kind);
@@ -59,7 +59,7 @@ public sealed class BattleBoardFlowTests
     public void Clearing_the_colours_drops_the_solid_balls_left_and_the_second_catch_wins()
     {
         // 21 hangs from the solid ball 6, so the two fall from different heights.
-        using var f = new BattleBoardFixture([(2, 1), (3, 1), (6, BallCatalog.Solid), (21, BallCatalog.Solid)]);
+        using var f = Battlefield.InCode([(2, 1), (3, 1), (6, BallCatalog.Solid), (21, BallCatalog.Solid)]);
         var wins = new List<int>();
         f.Battle.BattleVicotryCallback = () => wins.Add(f.Board.Count);
         var solids = new[] { f.BallAt(6)!, f.BallAt(21)! };
@@ -72,9 +72,9 @@ public sealed class BattleBoardFlowTests
         Assert.False(f.Battle.IsSuccess);
         Assert.Empty(wins);
 
-        Assert.True(f.Host.RunUntil(() => solids.Any(BattleBoardFixture.IsPooled), 240));
+        Assert.True(f.Host.RunUntil(() => solids.Any(Battlefield.IsPooled), 240));
         Assert.Empty(wins);
-        Assert.True(f.Host.RunUntil(() => solids.All(BattleBoardFixture.IsPooled), 60));
+        Assert.True(f.Host.RunUntil(() => solids.All(Battlefield.IsPooled), 60));
         Assert.Equal([0], wins);
         Assert.True(f.Battle.IsSuccess);
         Assert.Equal(2, f.FinishedShots);
@@ -86,7 +86,7 @@ public sealed class BattleBoardFlowTests
     public void Daily_task_balls_count_when_they_pop_or_are_caught_but_not_when_a_breaker_bursts_them()
     {
         // A Tuesday: the task counts colour 2.
-        using var f = new BattleBoardFixture([(2, 2), (3, 2), (18, 2), (33, 5), (48, 2), (6, BallCatalog.Breaker), .. anchor],
+        using var f = Battlefield.InCode([(2, 2), (3, 2), (18, 2), (33, 5), (48, 2), (6, BallCatalog.Breaker), .. anchor],
             calendar: new DateTime(2026, 12, 22, 10, 0, 0));
         {
             Assert.Equal(2, f.Battle.BattleTaskId);
@@ -106,7 +106,7 @@ public sealed class BattleBoardFlowTests
     public void Clearing_a_battle_mid_drop_returns_every_ball_and_a_new_battle_starts_clean()
     {
         // 17 hangs from 2 and 3 and drops when they pop.
-        using var f = new BattleBoardFixture([(2, 1), (3, 1), (17, 2), .. anchor]);
+        using var f = Battlefield.InCode([(2, 1), (3, 1), (17, 2), .. anchor]);
         var dropping = f.BallAt(17)!;
         f.Fire(4, 1);
         Assert.True(f.Host.RunUntil(() => f.Battle.FallingBalls == 1, 60));
@@ -114,7 +114,7 @@ public sealed class BattleBoardFlowTests
         using var log = Log.Capture();
         f.Battle.ClearBattle();
         UIManager.Instance.ClearPages();
-        Assert.All(left, b => Assert.True(BattleBoardFixture.IsPooled(b)));
+        Assert.All(left, b => Assert.True(Battlefield.IsPooled(b)));
         f.Host.Step();
         Assert.Null(dropping.GetComponent<Hexpop.Engine.Physics.Rigidbody2D>());
         Assert.Equal(GameGlobal.Ball, dropping.Tag);
@@ -131,7 +131,7 @@ public sealed class BattleBoardFlowTests
         next.ballDic["5"] = 3;
         next.ballDic["6"] = 3;
         f.Battle.IntoBattle(new LevelInfo { Id = 2 }, next);
-        Assert.True(TestBattle.RunUntilOpen(f.Host));
+        Assert.True(Battlefield.RunUntilOpen(f.Host));
         Assert.Equal(["5", "6"], f.Battle.BallRoot.Children.Select(c => c.Name).Where(n => n is "5" or "6"));
         Assert.Equal(2, f.Battle.BallRoot.Children.Count(c => c.GetComponent<BallItemCtrl>() != null));
         f.Fire(7, 3);
@@ -142,12 +142,12 @@ public sealed class BattleBoardFlowTests
     [Fact]
     public void A_ball_that_arrives_after_the_battle_was_torn_down_goes_back_to_its_pool()
     {
-        using var f = new BattleBoardFixture([(2, 1), .. anchor]);
+        using var f = Battlefield.InCode([(2, 1), .. anchor]);
         var ball = ObjectPool.Instance.CheckOut("3", f.Page.Node)!;
         f.Battle.ClearBattle();
         using var log = Log.Capture();
         f.Battle.AddBall(ball, 3, 3);
-        Assert.True(BattleBoardFixture.IsPooled(ball));
+        Assert.True(Battlefield.IsPooled(ball));
         Assert.True(log.Contains(LogKind.Warning, "No battle"));
     }
 }

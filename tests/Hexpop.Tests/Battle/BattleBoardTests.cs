@@ -21,7 +21,7 @@ public sealed class BattleBoardTests
     [Fact]
     public void A_board_reaching_row_9_scrolls_up_at_500_a_second_after_0_6_s_and_then_opens_the_banner()
     {
-        using var f = new BattleBoardFixture(Chain(9), waitForStart: false);
+        using var f = Battlefield.InCode(Chain(9), waitForStart: false);
         Assert.Equal(-120f, RootY);
         Assert.True(f.MaskUp);
         f.Host.Run(0.55f);
@@ -45,7 +45,7 @@ public sealed class BattleBoardTests
     [Fact]
     public void A_board_within_row_8_skips_the_opening_scroll_and_opens_the_banner_with_the_battle_page()
     {
-        using var f = new BattleBoardFixture(Chain(8), waitForStart: false);
+        using var f = Battlefield.InCode(Chain(8), waitForStart: false);
         Assert.True(f.Battle.IsStartBattle);
         Assert.NotNull(UIManager.Instance.GetPage<BattlePage>());
         Assert.NotNull(UIManager.Instance.GetPage<BattleStartPage>());
@@ -57,7 +57,7 @@ public sealed class BattleBoardTests
     [Fact]
     public void Balls_from_row_10_down_stay_hidden_until_the_opening_slides_them_past_the_reveal_line()
     {
-        using var f = new BattleBoardFixture(Chain(11), waitForStart: false);
+        using var f = Battlefield.InCode(Chain(11), waitForStart: false);
         var row9 = f.BallAt(ChainCell(9))!.GetComponent<BallItemCtrl>()!;
         var row10 = f.BallAt(ChainCell(10))!.GetComponent<BallItemCtrl>()!;
         var row11 = f.BallAt(ChainCell(11))!.GetComponent<BallItemCtrl>()!;
@@ -74,7 +74,7 @@ public sealed class BattleBoardTests
     [Fact]
     public void A_shot_that_leaves_the_lowest_ball_in_row_12_scrolls_to_261_92_over_a_second_after_the_shake()
     {
-        using var f = new BattleBoardFixture(Chain(11));
+        using var f = Battlefield.InCode(Chain(11));
         Assert.Equal(BattleManager.ScrollTarget(11), RootY, 0.01f);
         // Below 171 (row 11), colour 3 touches nothing of its colour: a miss.
         f.Fire(186, 3);
@@ -94,7 +94,7 @@ public sealed class BattleBoardTests
     public void A_board_that_shrinks_to_row_8_scrolls_back_over_a_second_and_snaps_to_its_resting_place()
     {
         // The chain hangs from 7 alone; popping 6, 7 and 8 drops all of it. 11 and 12 stay.
-        using var f = new BattleBoardFixture([(6, 1), .. Chain(10), (11, 4), (12, 4)]);
+        using var f = Battlefield.InCode([(6, 1), .. Chain(10), (11, 4), (12, 4)]);
         Assert.Equal(1, f.IdAt(7));
         Assert.Equal(BattleManager.ScrollTarget(10), RootY, 0.01f);
         f.Fire(8, 1);
@@ -109,7 +109,7 @@ public sealed class BattleBoardTests
     [Fact]
     public void A_scroll_of_two_units_or_less_is_skipped_and_the_shot_ends_when_its_pops_end()
     {
-        using var f = new BattleBoardFixture([(2, 1), (3, 1), .. Chain(9)]);
+        using var f = Battlefield.InCode([(2, 1), (3, 1), .. Chain(9)]);
         var rest = RootY;
         f.Fire(4, 1);
         f.Host.Run(0.1f);
@@ -120,7 +120,7 @@ public sealed class BattleBoardTests
     [Fact]
     public void A_ball_arriving_at_a_taken_cell_settles_in_the_nearest_free_cell_below_it()
     {
-        using var f = new BattleBoardFixture([(6, 2), (7, 3), (8, 2), (21, 5)]);
+        using var f = Battlefield.InCode([(6, 2), (7, 3), (8, 2), (21, 5)]);
         using var log = Log.Capture();
         var ball = f.Fire(7, 1);
         // 21 (lower left of 7) is taken too, so the ball goes to 22, lower right.
@@ -136,7 +136,7 @@ public sealed class BattleBoardTests
     [Fact]
     public void The_colour_census_changes_when_a_colour_leaves_and_not_when_fog_turns_into_a_present_colour()
     {
-        using var f = new BattleBoardFixture([(2, 1), (3, 2), (4, 2), (9, BallCatalog.Fog), (11, 1)], usedBallIds: [1]);
+        using var f = Battlefield.InCode([(2, 1), (3, 2), (4, 2), (9, BallCatalog.Fog), (11, 1)], usedBallIds: [1]);
         Assert.Equal([1, 2], f.Battle.CurrentBallIds);
         Assert.False(f.Battle.CheckCurrentBallIds());
 
@@ -158,7 +158,7 @@ public sealed class BattleBoardTests
     [InlineData(BallCatalog.Rainbow, "Mats/-1")]
     public void Aim_line_materials_are_known_for_the_colours_and_the_rainbow_ball(int id, string? path)
     {
-        using var f = new BattleBoardFixture([(2, 1)]);
+        using var f = Battlefield.InCode([(2, 1)]);
         Assert.Equal(path, f.Battle.GetLineMat(id)?.Name);
     }
 }

@@ -13,7 +13,7 @@ public sealed class MatchingTests
     [Fact]
     public void A_group_of_three_pops_in_discovery_order_a_hundredth_of_a_second_apart()
     {
-        using var f = new BattleBoardFixture([(2, 1), (3, 1), .. anchor]);
+        using var f = Battlefield.InCode([(2, 1), (3, 1), .. anchor]);
         var balls = new[] { f.BallAt(3)!, f.BallAt(2)! };
         var fired = f.Fire(4, 1);
         var left = new Dictionary<int, float>();
@@ -34,7 +34,7 @@ public sealed class MatchingTests
         Assert.Equal(1, f.FinishedShots);
         Assert.Equal(30, f.Battle.BattleScore);
         Assert.False(f.MaskUp);
-        Assert.All(balls.Append(fired), b => Assert.True(BattleBoardFixture.IsPooled(b)));
+        Assert.All(balls.Append(fired), b => Assert.True(Battlefield.IsPooled(b)));
         Assert.Equal([10, 11], f.Board.Keys.Select(int.Parse).Order());
     }
 
@@ -42,7 +42,7 @@ public sealed class MatchingTests
     public void Orphaned_balls_drop_score_as_they_fall_and_the_shot_ends_once_when_the_last_is_caught()
     {
         // 18 hangs from 3 and 4; 33 hangs from 18 only.
-        using var f = new BattleBoardFixture([(2, 1), (3, 1), (18, 2), (33, 3), .. anchor]);
+        using var f = Battlefield.InCode([(2, 1), (3, 1), (18, 2), (33, 3), .. anchor]);
         var hanging = new[] { f.BallAt(18)!, f.BallAt(33)! };
         f.Fire(4, 1);
         Assert.True(f.Host.RunUntil(() => f.Battle.FallingBalls == 2, 60));
@@ -67,7 +67,7 @@ public sealed class MatchingTests
         Assert.Equal([0], finishedWhenCaught);
         Assert.Equal(1, f.FinishedShots);
         Assert.False(f.MaskUp);
-        Assert.All(hanging, b => Assert.True(BattleBoardFixture.IsPooled(b)));
+        Assert.All(hanging, b => Assert.True(Battlefield.IsPooled(b)));
 
         f.Host.Run(1f);
         Assert.Equal(1, f.FinishedShots);
@@ -77,7 +77,7 @@ public sealed class MatchingTests
     [Fact]
     public void Successive_popping_shots_score_30_then_100_plus_60_then_200_plus_90()
     {
-        using var f = new BattleBoardFixture([(2, 1), (3, 1), (6, 2), (7, 2), (9, 3), (10, 3), (12, 4)]);
+        using var f = Battlefield.InCode([(2, 1), (3, 1), (6, 2), (7, 2), (9, 3), (10, 3), (12, 4)]);
         (int Cell, int Id)[] shots = [(4, 1), (8, 2), (11, 3)];
         int[][] expected = [[0, 10, 10, 10], [100, 20, 20, 20], [200, 30, 30, 30]];
         int[] totals = [30, 190, 480];
@@ -95,7 +95,7 @@ public sealed class MatchingTests
     [Fact]
     public void A_miss_shakes_the_neighbours_back_into_place_resets_the_series_and_reports_no_charge()
     {
-        using var f = new BattleBoardFixture([(2, 1), (3, 1), (6, 2), (7, 2), .. anchor]);
+        using var f = Battlefield.InCode([(2, 1), (3, 1), (6, 2), (7, 2), .. anchor]);
         var charges = new List<int>();
         PropManager.Instance.EnergyCTPropCallback = charges.Add;
         f.Fire(4, 1);
@@ -130,7 +130,7 @@ public sealed class MatchingTests
     [Fact]
     public void Shake_list_holds_balls_up_to_four_steps_away_with_the_depth_they_were_reached_at()
     {
-        using var f = new BattleBoardFixture([(2, 1), (3, 2), (4, 3), (5, 4), (6, 5), (7, 6), (8, 1)]);
+        using var f = Battlefield.InCode([(2, 1), (3, 2), (4, 3), (5, 4), (6, 5), (7, 6), (8, 1)]);
         var list = new List<string>();
         f.Battle.GetAnimBallSides(2, 4, [], list);
 
@@ -153,7 +153,7 @@ public sealed class MatchingTests
     [InlineData(123450, "<sprite=1><sprite=2><sprite=3><sprite=4><sprite=5><sprite=0>")]
     public void Score_text_spells_the_ball_value_in_digit_sprites(int value, string text)
     {
-        using var f = new BattleBoardFixture([(2, 1), .. anchor]);
+        using var f = Battlefield.InCode([(2, 1), .. anchor]);
         Assert.Equal(text, f.Battle.ScoreText(value));
     }
 }

@@ -15,7 +15,7 @@ public sealed class SpecialBallTests
     public void A_black_hole_swallows_its_ring_a_hundredth_apart_and_drops_the_rest_after_the_effect()
     {
         // In reach of 37: 22, 36, 39 and 7 (in ring order). 54 hangs from 39 alone; 24 hangs from 9.
-        using var f = new BattleBoardFixture([(2, 1), (3, 1), (7, 2), (9, 1), (22, 3), (24, 2), (36, 4), (39, 5), (54, 6)]);
+        using var f = Battlefield.InCode([(2, 1), (3, 1), (7, 2), (9, 1), (22, 3), (24, 2), (36, 4), (39, 5), (54, 6)]);
         var dropping = f.BallAt(54)!;
         f.Fire(37, BallCatalog.BlackHole);
         Assert.True(f.Battle.IsUseHDSkill);
@@ -52,7 +52,7 @@ public sealed class SpecialBallTests
     public void A_booster_with_nothing_to_take_runs_the_drop_check_at_once_and_keeps_the_series(int booster)
     {
         // Landing at 62, row 4: nothing in its row, its ring or the strip above it (2 has popped).
-        using var f = new BattleBoardFixture([(2, 1), (3, 1), (5, 2), (11, 3), (12, 3)]);
+        using var f = Battlefield.InCode([(2, 1), (3, 1), (5, 2), (11, 3), (12, 3)]);
         f.Fire(4, 1);
         f.Settle();
         var shots = f.FinishedShots;
@@ -67,7 +67,7 @@ public sealed class SpecialBallTests
     {
         var board = Ceiling.Concat(Enumerable.Range(17, 10).Select(c => (c, 5)))
             .Concat([(32, 1), (35, BallCatalog.Solid), (36, 2), (41, 3)]).ToArray();
-        using var f = new BattleBoardFixture(board);
+        using var f = Battlefield.InCode(board);
         f.Fire(39, BallCatalog.Lightning);
         var bolt = Effect(BallCatalog.LightningRowEffect);
         Assert.NotNull(bolt);
@@ -99,7 +99,7 @@ public sealed class SpecialBallTests
         // Rows 0 to 5 full; the strip above 97 (row 6, column 7) is 81 82 67 51 52 37 21 22 7.
         var board = Enumerable.Range(0, 6 * QuorUtils.COLUMN).Where(QuorUtils.IsPlayableIndex)
             .Select(i => (i, i == 37 ? BallCatalog.Solid : 1 + i % 3)).ToArray();
-        using var f = new BattleBoardFixture(board);
+        using var f = Battlefield.InCode(board);
         var fire = f.Fire(97, BallCatalog.FireBall);
         Assert.True(f.Battle.IsUseCTSkill);
         int[] strip = [81, 82, 67, 51, 52, 21, 22, 7];
@@ -112,7 +112,7 @@ public sealed class SpecialBallTests
         }
         Assert.Equal(strip, order);
         Assert.Equal(BallCatalog.Solid, f.IdAt(37));
-        Assert.True(BattleBoardFixture.IsPooled(fire));
+        Assert.True(Battlefield.IsPooled(fire));
         f.Settle();
         Assert.Equal(1, f.FinishedShots);
         Assert.Null(f.IdAt(97));
@@ -122,9 +122,9 @@ public sealed class SpecialBallTests
     public void A_rainbow_ball_pops_a_single_ball_and_a_group_of_four_it_touches()
     {
         var board = Ceiling.Concat([(22, 2), (23, 6), (24, 6), (25, 6), (38, 5), (39, 5), (40, 5), (41, 5)]).ToArray();
-        using var f = new BattleBoardFixture(board);
+        using var f = Battlefield.InCode(board);
         var rainbow = f.Fire(37, BallCatalog.Rainbow);
-        Assert.True(BattleBoardFixture.IsPooled(rainbow));
+        Assert.True(Battlefield.IsPooled(rainbow));
         Assert.NotNull(Effect(BallCatalog.RainbowEffect));
         f.Settle();
         Assert.Equal([0, 10, 10, 10, 10, 10], f.ScoreMessages);
@@ -137,7 +137,7 @@ public sealed class SpecialBallTests
     {
         // 21, 22, 36 and 38 are one colour-3 group around 37.
         var board = Ceiling.Concat([(21, 3), (22, 3), (36, 3), (38, 3)]).ToArray();
-        using var f = new BattleBoardFixture(board);
+        using var f = Battlefield.InCode(board);
         f.Fire(37, BallCatalog.Rainbow);
         f.Settle();
         Assert.Equal([0, 10, 10, 10, 10], f.ScoreMessages);
@@ -148,7 +148,7 @@ public sealed class SpecialBallTests
     public void A_rainbow_ball_touching_only_obstacles_pops_nothing_and_the_shot_ends_at_once()
     {
         var board = Ceiling.Concat([(21, BallCatalog.Solid), (22, BallCatalog.Solid)]).ToArray();
-        using var f = new BattleBoardFixture(board);
+        using var f = Battlefield.InCode(board);
         f.Fire(37, BallCatalog.Rainbow);
         Assert.Equal(1, f.FinishedShots);
         Assert.Empty(f.ScoreMessages);
@@ -159,11 +159,11 @@ public sealed class SpecialBallTests
     [Fact]
     public void A_fog_ball_swallowed_by_a_black_hole_pops_at_once()
     {
-        using var f = new BattleBoardFixture([.. Ceiling, (22, BallCatalog.Fog)]);
+        using var f = Battlefield.InCode([.. Ceiling, (22, BallCatalog.Fog)]);
         var fog = f.BallAt(22)!;
         f.Fire(37, BallCatalog.BlackHole);
         Assert.Null(f.IdAt(22));
-        Assert.True(BattleBoardFixture.IsPooled(fog));
+        Assert.True(Battlefield.IsPooled(fog));
     }
 
     /// <summary>The running effect of a pool name under the effect root, if one plays.</summary>

@@ -6,7 +6,7 @@ namespace Hexpop.Tests.Infra;
 [Collection("World")]
 public sealed class CopyFileTests : IDisposable
 {
-    private readonly GameWorld game = new();
+    private readonly GameRun game = new GameRun().BuildScene();
 
     public void Dispose() => game.Dispose();
 

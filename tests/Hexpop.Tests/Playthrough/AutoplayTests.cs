@@ -19,7 +19,7 @@ public sealed class AutoplayTests
     public void AWholeBattlePlaysToItsEndWithTheBoardSoundAfterEveryShot()
     {
         const int life = 30;
-        using var field = Battlefield.Start(MixedBoard(), life: life);
+        using var field = Battlefield.FromFile(MixedBoard(), life: life);
         var play = new Autoplay(field);
         var faults = new List<string>();
 

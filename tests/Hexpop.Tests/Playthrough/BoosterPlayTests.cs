@@ -28,7 +28,7 @@ public sealed class BoosterPlayTests
         (int Index, int Id)[] cells = [.. Boards.ThreeColours(4)
             .Where(c => c.Index < 51)
             .Select(c => c.Index is 21 or 36 ? (c.Index, BallCatalog.Solid) : c)];
-        using var field = Battlefield.Start(cells, life: 10);
+        using var field = Battlefield.FromFile(cells, life: 10);
         var play = new Autoplay(field);
         using var steps = new Steps(field.Host);
         var before = new Dictionary<string, int>(field.Board);

@@ -13,7 +13,7 @@ public sealed class QueuePlayTests
     [Fact]
     public void ABankShotLandsInTheCellTheTracePredicted()
     {
-        using var field = Battlefield.Start(Boards.ThreeColours(2));
+        using var field = Battlefield.FromFile(Boards.ThreeColours(2));
         var play = new Autoplay(field);
         var id = field.NextId!.Value;
         // The bank shot that reaches highest: it must pass the whole field after the wall.
@@ -31,7 +31,7 @@ public sealed class QueuePlayTests
     public void TheQueueSharesTheShotsOutRotatesRefillsAndRedrawsWhenAColourLeaves()
     {
         // Colour 2 only as a pair at the ceiling; colour 1 as single balls apart from each other.
-        using var field = Battlefield.Start([(2, 1), (5, 2), (6, 2), (9, 1), (12, 1)], life: 10);
+        using var field = Battlefield.FromFile([(2, 1), (5, 2), (6, 2), (9, 1), (12, 1)], life: 10);
         var play = new Autoplay(field);
         var queue = field.Queue;
         using var steps = new Steps(field.Host);

@@ -27,7 +27,7 @@ public sealed class ShotPlayTests
     [Fact]
     public void PoppingShotsBuildTheComboSeriesAndAMissShakesItsNeighboursAndResetsIt()
     {
-        using var field = Battlefield.Start(fourPairs);
+        using var field = Battlefield.FromFile(fourPairs);
         var play = new Autoplay(field);
 
         // Under each pair the fired ball makes a group of three: 30, then 100 + 60, then 200 + 90.
@@ -59,7 +59,7 @@ public sealed class ShotPlayTests
     [Fact]
     public void AGroupOfThreePopsInDiscoveryOrderOneHundredthOfASecondApart()
     {
-        using var field = Battlefield.Start(fourPairs);
+        using var field = Battlefield.FromFile(fourPairs);
         var play = new Autoplay(field);
         var aim = play.AimFor(17) ?? throw new InvalidOperationException("No aim lands in cell 17.");
         field.Host.Press(aim.Screen);
@@ -84,7 +84,7 @@ public sealed class ShotPlayTests
     public void OrphanedBallsDropAreCaughtAtTheBottomAndTheShotEndsOnce()
     {
         // A solid ball hangs from the pair, two more from it; a last 1 keeps the battle going.
-        using var field = Battlefield.Start([(2, 1), (3, 1), (12, 1), (17, S), (32, S), (33, S)]);
+        using var field = Battlefield.FromFile([(2, 1), (3, 1), (12, 1), (17, S), (32, S), (33, S)]);
         var play = new Autoplay(field);
         var hanging = new[] { 17, 32, 33 }.Select(c => field.BallAt(c)!).ToArray();
         using var cap = Log.Capture();
@@ -103,7 +103,7 @@ public sealed class ShotPlayTests
     [Fact]
     public void TheLastShotWithColoursLeftOffersTheContinueAFifthOfASecondLater()
     {
-        using var field = Battlefield.Start([(2, 1), (3, S), (12, 1)], life: 1);
+        using var field = Battlefield.FromFile([(2, 1), (3, S), (12, 1)], life: 1);
         var play = new Autoplay(field);
         using var cap = Log.Capture();
 
@@ -120,7 +120,7 @@ public sealed class ShotPlayTests
     [Fact]
     public void ClearingTheColoursDropsTheSolidBallsLeftAndWinsAndKeepsTheStars()
     {
-        using var field = Battlefield.Start([(2, 1), (3, 1), (5, S), (6, S), (20, S)], life: 5);
+        using var field = Battlefield.FromFile([(2, 1), (3, 1), (5, S), (6, S), (20, S)], life: 5);
         var play = new Autoplay(field);
         using var cap = Log.Capture();
 

@@ -7,7 +7,7 @@ namespace Hexpop.Tests.Progress;
 [Collection("World")]
 public sealed class LoginPageTests : IDisposable
 {
-    private readonly GameWorld game = new(openLogin: true);
+    private readonly GameRun game = new GameRun().Start();
 
     // The game manager opens the page when it starts, in the first frame.
     public LoginPageTests() => game.Step();

@@ -5,7 +5,6 @@ using Hexpop.Engine.Platform;
 using Hexpop.Infra;
 using Hexpop.Progress;
 using Hexpop.Services;
-using Hexpop.Tests.Playthrough;
 using Hexpop.Tests.Services;
 using Hexpop.UI;
 

@@ -6,7 +6,7 @@ namespace Hexpop.Tests.Progress;
 public sealed class TaskManagerTests : IDisposable
 {
     private static readonly DateTime wednesday = new(2026, 12, 23, 9, 0, 0);
-    private readonly GameWorld game = new();
+    private readonly GameRun game = new GameRun().BuildScene();
 
     public TaskManagerTests() => game.World.Calendar.Set(wednesday);
 

@@ -2,7 +2,6 @@ using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Platform;
 using Hexpop.Progress;
 using Hexpop.Services;
-using Hexpop.Tests.Playthrough;
 
 namespace Hexpop.Tests.Services;
 

@@ -1,6 +1,5 @@
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Services;
-using Hexpop.Tests.Playthrough;
 
 namespace Hexpop.Tests.Services;
 

@@ -6,7 +6,7 @@ namespace Hexpop.Tests.Services;
 [Collection("World")]
 public sealed class PropManagerTests : IDisposable
 {
-    private readonly GameWorld game = new();
+    private readonly GameRun game = new GameRun().BuildScene();
 
     public void Dispose() => game.Dispose();
 

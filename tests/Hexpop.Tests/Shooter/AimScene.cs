@@ -16,11 +16,10 @@ public sealed class AimScene : IDisposable
     public const float WallX = 5f;
     public const float TopY = 30f;
 
-    private readonly string dataPath = TempFolder.New("hexpop-aim-");
+    private readonly GameRun run = new();
 
     public AimScene()
     {
-        Host = new HeadlessHost(new WorldOptions { DataPath = dataPath, ContentPath = Path.Combine(AppContext.BaseDirectory, "content") });
         Box("left", GameGlobal.WALL, "Wall", new Vector2(-WallX - 0.5f, 0f), new Vector2(1f, 200f));
         Box("right", GameGlobal.WALL, "Wall", new Vector2(WallX + 0.5f, 0f), new Vector2(1f, 200f));
         Box("4", GameGlobal.WALL, "Wall", new Vector2(0f, TopY + 0.5f), new Vector2(2 * WallX, 1f));
@@ -34,9 +33,9 @@ public sealed class AimScene : IDisposable
         Host.Step();
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => run.Host;
 
-    public World World => Host.World;
+    public World World => run.World;
 
     public TrajectoryDrawer Drawer { get; }
 
@@ -50,7 +49,7 @@ public sealed class AimScene : IDisposable
         return ball;
     }
 
-    public void Dispose() => TempFolder.Delete(dataPath);
+    public void Dispose() => run.Dispose();
 
     private void Box(string name, string tag, string layer, Vector2 centre, Vector2 size)
     {

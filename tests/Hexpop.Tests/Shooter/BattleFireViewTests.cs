@@ -15,7 +15,7 @@ public sealed class BattleFireViewTests
     [Fact]
     public void The_sequence_shares_the_shots_out_by_the_census_and_is_shuffled()
     {
-        using var battle = new BattleFixture(threeColours, life: 10);
+        using var battle = Battlefield.InCode(threeColours, life: 10);
         var queue = battle.Queue;
 
         Assert.Equal([2, 1, 3], BattleManager.Instance.CurrentBallIds);
@@ -32,7 +32,7 @@ public sealed class BattleFireViewTests
     [Fact]
     public void Firing_moves_the_balls_up_and_a_new_third_ball_grows_while_three_shots_remain()
     {
-        using var battle = new BattleFixture(threeColours, life: 4);
+        using var battle = Battlefield.InCode(threeColours, life: 4);
         var queue = battle.Queue;
         var (x, y, z) = (queue.firstObj!, queue.secondObj!, queue.thirdObj!);
 
@@ -69,7 +69,7 @@ public sealed class BattleFireViewTests
     [Fact]
     public void The_change_button_rotates_the_waiting_balls()
     {
-        using var battle = new BattleFixture(threeColours, life: 5);
+        using var battle = Battlefield.InCode(threeColours, life: 5);
         var queue = battle.Queue;
         var (x, y, z) = (queue.firstObj!, queue.secondObj!, queue.thirdObj!);
         var button = battle.Page.FindChild("bottom/readyballs/changebtn")!;
@@ -87,7 +87,7 @@ public sealed class BattleFireViewTests
     [Fact]
     public void Rotating_two_balls_swaps_them_and_one_ball_stays()
     {
-        using var battle = new BattleFixture(threeColours, life: 2);
+        using var battle = Battlefield.InCode(threeColours, life: 2);
         var queue = battle.Queue;
         var (x, y) = (queue.firstObj!, queue.secondObj!);
         Assert.Null(queue.thirdObj);
@@ -104,7 +104,7 @@ public sealed class BattleFireViewTests
     [Fact]
     public void A_colour_that_leaves_the_board_redraws_the_queue_from_the_colours_left()
     {
-        using var battle = new BattleFixture(threeColours, life: 8);
+        using var battle = Battlefield.InCode(threeColours, life: 8);
         var queue = battle.Queue;
         var shown = new[] { queue.firstObj!, queue.secondObj!, queue.thirdObj! };
         foreach (var key in battle.Level.ballDic.Where(cell => cell.Value == 3).Select(cell => cell.Key).ToList()) battle.Level.ballDic.Remove(key);
@@ -122,7 +122,7 @@ public sealed class BattleFireViewTests
     [Fact]
     public void The_same_number_of_colours_after_a_shot_keeps_the_sequence_and_fills_the_empty_slots()
     {
-        using var battle = new BattleFixture(threeColours, life: 8);
+        using var battle = Battlefield.InCode(threeColours, life: 8);
         var queue = battle.Queue;
         var sequence = queue.ballIds.ToList();
         var (_, y, z) = (queue.firstObj!, queue.secondObj!, queue.thirdObj!);
@@ -141,7 +141,7 @@ public sealed class BattleFireViewTests
     [InlineData(3, false)]
     public void Bought_shots_rebuild_the_sequence_and_six_of_them_start_with_a_fire_ball(int shots, bool fireBall)
     {
-        using var battle = new BattleFixture(threeColours, life: 1);
+        using var battle = Battlefield.InCode(threeColours, life: 1);
         var queue = battle.Queue;
         queue.UseBallObj();
         Assert.Equal(0, queue.BattleLife);
@@ -163,7 +163,7 @@ public sealed class BattleFireViewTests
     [Fact]
     public void A_booster_takes_the_next_ball_and_its_shot_and_the_queue_comes_back_when_it_is_fired()
     {
-        using var battle = new BattleFixture(threeColours, life: 6);
+        using var battle = Battlefield.InCode(threeColours, life: 6);
         var queue = battle.Queue;
         var page = battle.Page;
         var (x, y, z) = (queue.firstObj!, queue.secondObj!, queue.thirdObj!);
@@ -197,7 +197,7 @@ public sealed class BattleFireViewTests
     [Fact]
     public void A_booster_readied_for_a_guide_replaces_the_next_ball_with_its_glow_and_its_picture_on()
     {
-        using var battle = new BattleFixture(threeColours, life: 6);
+        using var battle = Battlefield.InCode(threeColours, life: 6);
         var queue = battle.Queue;
         var (x, y) = (queue.firstObj!, queue.secondObj!);
         // A lightning ball that was fired before waits in its pool with its picture switched off.

@@ -16,7 +16,7 @@ public sealed class BattlePageTests
     [Fact]
     public void The_shown_score_climbs_forty_a_frame_and_a_star_lights_in_the_frame_it_is_reached()
     {
-        using var battle = new BattleFixture(smallBoard, starOne: 60, starTwo: 100, starThree: 200);
+        using var battle = Battlefield.InCode(smallBoard, starOne: 60, starTwo: 100, starThree: 200);
         var info = battle.Page.FindChild<BattleInfoView>("topbar")!;
         var starOne = battle.Page.FindChild("topbar/stars/star1/value")!;
         var starTwo = battle.Page.FindChild("topbar/stars/star2/value")!;
@@ -38,7 +38,7 @@ public sealed class BattlePageTests
     [Fact]
     public void A_score_past_three_stars_fills_the_bar_and_the_markers_stay_lit()
     {
-        using var battle = new BattleFixture(smallBoard, starOne: 60, starTwo: 100, starThree: 200);
+        using var battle = Battlefield.InCode(smallBoard, starOne: 60, starTwo: 100, starThree: 200);
         var info = battle.Page.FindChild<BattleInfoView>("topbar")!;
 
         MessageMgr.Instance.Notify(GameGlobal.BattleScore, 30);
@@ -53,7 +53,7 @@ public sealed class BattlePageTests
     [Fact]
     public void The_task_counter_slides_in_once_and_leaves_a_second_after_the_last_count()
     {
-        using var battle = new BattleFixture(smallBoard);
+        using var battle = Battlefield.InCode(smallBoard);
         var page = battle.Page;
         var panel = page.taskCountRt;
         var start = TaskManager.Instance.TaskValue;
@@ -80,7 +80,7 @@ public sealed class BattlePageTests
     [Fact]
     public void The_firing_pose_shows_only_for_state_one()
     {
-        using var battle = new BattleFixture(smallBoard);
+        using var battle = Battlefield.InCode(smallBoard);
         var pose = battle.Page.FindChild("bottom/monster/up")!;
         Assert.Equal(0f, pose.LocalScale.X);
         battle.Page.ChangeRole(1);
@@ -92,7 +92,7 @@ public sealed class BattlePageTests
     [Fact]
     public void A_win_with_shots_left_hands_the_count_to_the_end_bonus_and_removes_the_queue()
     {
-        using var battle = new BattleFixture(smallBoard, life: 5);
+        using var battle = Battlefield.InCode(smallBoard, life: 5);
         using var log = Log.Capture();
         var page = battle.Page;
 
@@ -110,7 +110,7 @@ public sealed class BattlePageTests
     [Fact]
     public void A_win_on_the_last_shot_lowers_the_mask_and_ends_the_battle()
     {
-        using var battle = new BattleFixture(smallBoard, life: 1);
+        using var battle = Battlefield.InCode(smallBoard, life: 1);
         using var log = Log.Capture();
         battle.Queue.UseBallObj();
         UIManager.Instance.ShowScreenMask = true;
@@ -126,7 +126,7 @@ public sealed class BattlePageTests
     [Fact]
     public void A_battle_started_over_a_battle_page_keeps_the_new_page_hooked_up()
     {
-        using var battle = new BattleFixture(smallBoard);
+        using var battle = Battlefield.InCode(smallBoard);
         var old = battle.Page;
         var level = new LevelData { index = "2", life = 7, starOne = 10, starTwo = 20, starThree = 30 };
         level.ballDic["2"] = 3;
@@ -145,7 +145,7 @@ public sealed class BattlePageTests
     [Fact]
     public void Leaving_the_battle_page_unhooks_it_from_the_board_and_the_bus()
     {
-        using var battle = new BattleFixture(smallBoard);
+        using var battle = Battlefield.InCode(smallBoard, watch: false);
         UIManager.Instance.ClearPages();
 
         Assert.Null(BattleManager.Instance.CurBattlePage);

@@ -21,7 +21,7 @@ public sealed class BattlePropViewTests
     public void Buttons_unlock_with_the_level_and_show_the_count_owned(int level, int owned, string looks)
     {
         int[] ids = [BallCatalog.BlackHole, BallCatalog.FireBall, BallCatalog.Lightning, BallCatalog.Rainbow];
-        using var battle = new BattleFixture(board, levelIndex: level, owned: [.. ids.Select(id => (id, owned))]);
+        using var battle = Battlefield.InCode(board, levelIndex: level, owned: [.. ids.Select(id => (id, owned))]);
 
         var shown = ids.Select(id => Look(battle.Page.FindChild<BattlePropView>("props/" + id)!));
 
@@ -32,7 +32,7 @@ public sealed class BattlePropViewTests
     [Fact]
     public void An_owned_booster_glows_and_a_new_one_from_the_inventory_redraws_its_button()
     {
-        using var battle = new BattleFixture(board, levelIndex: 5);
+        using var battle = Battlefield.InCode(board, levelIndex: 5);
         var fire = battle.Page.FindChild<BattlePropView>("props/1006")!;
         var glow = battle.Page.FindChild("props/1006/effect")!;
         var mask = battle.Page.FindChild<Image>("props/1006/mask")!;

@@ -18,7 +18,7 @@ public sealed class FireTests
     [Fact]
     public void A_bank_shot_pressed_below_the_cannon_flies_the_last_trace_into_the_predicted_cell()
     {
-        using var battle = new BattleFixture(ceilingRow);
+        using var battle = Battlefield.InCode(ceilingRow);
         var host = battle.Host;
         var drawer = battle.Drawer;
         var ball = battle.Queue.firstObj!;
@@ -64,7 +64,7 @@ public sealed class FireTests
     [Fact]
     public void Pressing_above_and_dragging_below_the_cannon_fires_nothing()
     {
-        using var battle = new BattleFixture(ceilingRow);
+        using var battle = Battlefield.InCode(ceilingRow);
         var host = battle.Host;
         var next = battle.Queue.firstObj;
 
@@ -81,7 +81,7 @@ public sealed class FireTests
     [Fact]
     public void A_flat_aim_that_ends_on_a_side_wall_fires_nothing_even_after_an_earlier_landing()
     {
-        using var battle = new BattleFixture(ceilingRow);
+        using var battle = Battlefield.InCode(ceilingRow);
         var next = battle.Queue.firstObj;
         var flat = battle.Screen(battle.FirePoint + new Vector3(4.6f, 0.05f, 0f));
 
@@ -99,7 +99,7 @@ public sealed class FireTests
     [Fact]
     public void A_path_onto_the_top_wall_over_a_free_cell_drops_the_wall_point_and_flies_straight_to_the_cell()
     {
-        using var battle = new BattleFixture([(9, 1), (10, 2), (11, 3), (12, 1)]);
+        using var battle = Battlefield.InCode([(9, 1), (10, 2), (11, 3), (12, 1)]);
         var host = battle.Host;
         var drawer = battle.Drawer;
         var ball = battle.Queue.firstObj!;
@@ -130,7 +130,7 @@ public sealed class FireTests
     [InlineData(-1f, 8, 2, 7)]
     public void A_path_onto_the_top_wall_over_a_taken_cell_settles_on_the_release_side(float side, int taken, int other, int expected)
     {
-        using var battle = new BattleFixture([(taken, 1), (other, 2)]);
+        using var battle = Battlefield.InCode([(taken, 1), (other, 2)]);
         var aim = TakenTopCellAim(battle, side);
         battle.Host.Press(aim);
         Assert.True(battle.Drawer.isHitTopWall);
@@ -146,7 +146,7 @@ public sealed class FireTests
     [Fact]
     public void A_release_on_the_centre_line_over_a_taken_top_cell_fires_nothing()
     {
-        using var battle = new BattleFixture([(6, 1), (12, 2)]);
+        using var battle = Battlefield.InCode([(6, 1), (12, 2)]);
         var next = battle.Queue.firstObj;
         var aim = TakenTopCellAim(battle, 1f);
         battle.Host.Press(aim);
@@ -162,7 +162,7 @@ public sealed class FireTests
     [Fact]
     public void The_top_bar_dims_while_the_finger_is_down()
     {
-        using var battle = new BattleFixture(ceilingRow);
+        using var battle = Battlefield.InCode(ceilingRow);
         var group = battle.Page.FindChild("topbar")!.GetComponent<CanvasGroup>()!;
         var below = battle.Screen(new Vector3(0f, -7f, 0f));
 
@@ -178,7 +178,7 @@ public sealed class FireTests
     /// A drag point whose path bounces off the side wall opposite <paramref name="side"/>'s mirror and meets the top wall
     /// 0.6 world units beside the centre line, just past the edge of the ball in cell 6 (or 8, mirrored).
     /// </summary>
-    private static Vector2 TakenTopCellAim(BattleFixture battle, float side)
+    private static Vector2 TakenTopCellAim(Battlefield battle, float side)
     {
         var fire = battle.FirePoint;
         var top = battle.BoardToWorld(new Vector2(0f, 49f)).Y;
@@ -188,7 +188,7 @@ public sealed class FireTests
         return battle.Screen(fire + new Vector3(dir * 0.4f, 0f));
     }
 
-    private static void AssertNothingFired(BattleFixture battle, Node? next)
+    private static void AssertNothingFired(Battlefield battle, Node? next)
     {
         Assert.False(UIManager.Instance.showScreenMask);
         Assert.Null(battle.Cannon.fireBallTarget);

@@ -27,7 +27,7 @@ public sealed class TemplateContractTests
     [MemberData(nameof(GameTemplates))]
     public void Every_template_wakes_with_every_child_its_components_look_up(string path)
     {
-        using var game = new GameWorld();
+        using var game = new GameRun().BuildScene();
         using var log = Log.Capture();
         try
         {
@@ -47,7 +47,7 @@ public sealed class TemplateContractTests
     [Fact]
     public void Templates_take_their_pictures_from_the_store_that_builds_them()
     {
-        using var game = new GameWorld();
+        using var game = new GameRun().BuildScene();
         // A second store over the same content: a template that reached for the running world's store would hand out its sprites.
         var store = new ResourceStore(GameContent);
         store.RegisterTemplates(typeof(HexpopGame).Assembly);
@@ -116,7 +116,7 @@ public sealed class TemplateContractTests
     [InlineData(nameof(ButtonPage), "root/okbtn")]
     public void A_page_whose_template_lacks_a_child_is_not_opened_and_leaves_nothing_behind(string page, string missing)
     {
-        using var game = new GameWorld();
+        using var game = new GameRun().BuildScene();
         foreach (var name in new[] { nameof(GoodPage), nameof(NeedyPage), nameof(ButtonPage) })
         {
             game.World.Resources.Register(new Template(UIManager.PagePath + name, () => Ui.Node("page").Stretch().With<CanvasGroup>()

@@ -8,7 +8,7 @@ namespace Hexpop.Tests.UI;
 [Collection("World")]
 public sealed class ObjectPoolTests : IDisposable
 {
-    private readonly GameWorld game = new();
+    private readonly GameRun game = new GameRun().BuildScene();
     private int built;
 
     public ObjectPoolTests()

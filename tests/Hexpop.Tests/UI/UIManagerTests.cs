@@ -11,7 +11,7 @@ namespace Hexpop.Tests.UI;
 public sealed class UIManagerTests : IDisposable
 {
     private static readonly List<string> calls = [];
-    private readonly GameWorld game = new();
+    private readonly GameRun game = new GameRun().BuildScene();
 
     public UIManagerTests()
     {

@@ -10,7 +10,7 @@ namespace Hexpop.Tests.UI;
 [Collection("World")]
 public sealed class ViewInputTests : IDisposable
 {
-    private readonly GameWorld game = new();
+    private readonly GameRun game = new GameRun().BuildScene();
 
     public ViewInputTests()
     {
