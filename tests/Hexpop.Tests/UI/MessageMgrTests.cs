@@ -43,6 +43,41 @@ public sealed class MessageMgrTests
         Assert.Equal(["plain"], calls);
     }
 
+    /// <summary>The handler kinds are variant, so a subscriber for a wider type would pass a looser type test.</summary>
+    [Theory]
+    [InlineData("string")]
+    [InlineData("object")]
+    [InlineData("int")]
+    [InlineData("long")]
+    [InlineData("int?")]
+    public void A_message_reaches_only_the_subscribers_of_its_exact_argument_type(string kind)
+    {
+        bus.Register<object>("Msg", _ => calls.Add("object"));
+        bus.Register<string>("Msg", _ => calls.Add("string"));
+        bus.Register<int>("Msg", _ => calls.Add("int"));
+        bus.Register<long>("Msg", _ => calls.Add("long"));
+        bus.Register<int?>("Msg", _ => calls.Add("int?"));
+
+        switch (kind)
+        {
+            case "string": bus.Notify("Msg", "text"); break;
+            case "object": bus.Notify<object>("Msg", "text"); break;
+            case "int": bus.Notify("Msg", 1); break;
+            case "long": bus.Notify("Msg", 1L); break;
+            default: bus.Notify<int?>("Msg", 1); break;
+        }
+
+        Assert.Equal([kind], calls);
+    }
+
+    [Fact]
+    public void A_result_is_asked_only_of_a_subscriber_of_the_exact_result_type()
+    {
+        bus.Register<string>("Ask", () => "text");
+        Assert.Null(bus.Notify<object>("Ask"));
+        Assert.Equal("text", bus.Notify<string>("Ask"));
+    }
+
     [Fact]
     public void Removing_the_last_subscriber_drops_the_name_and_later_notifies_log()
     {
