@@ -39,6 +39,24 @@ public sealed class TaskManagerTests : IDisposable
         Assert.Equal(12, Daily.TaskValue);
     }
 
+    [Fact]
+    public void TheCalendarMovingPastMidnightStartsANewTaskDay()
+    {
+        // Tuesday, thirty seconds before midnight.
+        game.World.Calendar.Set(new DateTime(2026, 12, 22, 23, 59, 30));
+        Assert.True(Daily.UpdateTask());
+        Daily.TaskValue = 57;
+        Daily.TaskCompleteCount = 1;
+
+        game.World.Calendar.Advance(TimeSpan.FromSeconds(29));
+        Assert.False(Daily.UpdateTask());
+        Assert.Equal(("2_57", 57, 1, 2), (Stored, Daily.TaskValue, Daily.TaskCompleteCount, Daily.CurrentTaskId));
+
+        game.World.Calendar.Advance(TimeSpan.FromSeconds(2));
+        Assert.True(Daily.UpdateTask());
+        Assert.Equal(("3_0", 0, 0, 3), (Stored, Daily.TaskValue, Daily.TaskCompleteCount, Daily.CurrentTaskId));
+    }
+
     [Theory]
     [InlineData(2026, 12, 21, 1)]
     [InlineData(2026, 12, 26, 6)]

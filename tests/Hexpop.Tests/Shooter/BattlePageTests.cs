@@ -13,6 +13,12 @@ public sealed class BattlePageTests
 {
     private static readonly (int, int)[] smallBoard = [(2, 1), (3, 2), (4, 3)];
 
+    private static readonly string[] battleMessages =
+        [GameGlobal.BattleStart, GameGlobal.BattleFireComplete, GameGlobal.BuyShotsComplete, GameGlobal.UseSkillBall, GameGlobal.BattleScore];
+
+    private static Dictionary<string, int> Subscribers() =>
+        battleMessages.ToDictionary(m => m, m => MessageMgr.Instance.MsgList.TryGetValue(m, out var list) ? list.Count(c => c != null) : 0);
+
     [Fact]
     public void The_shown_score_climbs_forty_a_frame_and_a_star_lights_in_the_frame_it_is_reached()
     {
@@ -153,5 +159,27 @@ public sealed class BattlePageTests
         Assert.False(MessageMgr.Instance.MsgList.ContainsKey(GameGlobal.BattleStart));
         Assert.False(MessageMgr.Instance.MsgList.ContainsKey(GameGlobal.BattleScore));
         Assert.False(MessageMgr.Instance.MsgList.ContainsKey(GameGlobal.UseSkillBall));
+    }
+
+    [Fact]
+    public void Opening_and_leaving_the_battle_three_times_leaves_one_subscriber_per_message()
+    {
+        using var battle = Battlefield.InCode(smallBoard, watch: false);
+        for (var round = 1; round <= 3; round++)
+        {
+            if (round > 1)
+            {
+                BattleManager.Instance.IntoBattle(new LevelInfo { Id = 1 }, Battlefield.LevelOf(smallBoard));
+                Assert.True(Battlefield.RunUntilOpen(battle.Host), $"round {round} did not open");
+            }
+            Assert.Equal(battleMessages.ToDictionary(m => m, _ => 1), Subscribers());
+
+            // As the battle's end does: tear the board down and switch back to the first page.
+            BattleManager.Instance.ExitBattle();
+            battle.Host.Step();
+            Assert.NotNull(UIManager.Instance.GetPage<LoginPage>());
+            Assert.Null(UIManager.Instance.GetPage<BattlePage>());
+            Assert.Equal(battleMessages.ToDictionary(m => m, _ => 0), Subscribers());
+        }
     }
 }
