@@ -14,6 +14,9 @@ namespace Hexpop.Tests;
 /// </summary>
 public sealed class GameRun : IDisposable
 {
+    /// <summary>How the temporary folders of this test process's runs begin; other processes on the machine make their own.</summary>
+    public static readonly string FolderPrefix = $"hexpop-{Environment.ProcessId}-";
+
     private static readonly string shippedContent = Path.Combine(AppContext.BaseDirectory, "content");
 
     private readonly string? ownedData;
@@ -27,12 +30,12 @@ public sealed class GameRun : IDisposable
     {
         try
         {
-            if (dataPath is null) ownedData = TempFolder.New("hexpop-data-");
+            if (dataPath is null) ownedData = TempFolder.New(FolderPrefix + "data-");
             DataPath = dataPath ?? ownedData!;
             var content = shippedContent;
             if (levels is { Count: > 0 } || !shipDatabase)
             {
-                ownedContent = TempFolder.New("hexpop-content-");
+                ownedContent = TempFolder.New(FolderPrefix + "content-");
                 content = LayOver(ownedContent, levels ?? new Dictionary<int, string>(), shipDatabase);
             }
             var options = new WorldOptions { DataPath = DataPath, ContentPath = content, Audio = audio };

@@ -66,16 +66,16 @@ public sealed class WorldIsolationTests : IDisposable
     [Fact]
     public void A_battle_that_fails_to_open_still_stops_its_world_and_deletes_its_folders()
     {
-        var before = HexpopTempFolders();
+        var before = RunFolders();
 
         Assert.ThrowsAny<InvalidOperationException>(() => Battlefield.FromFile("{ not a level"));
 
         Assert.Null(World.Current);
-        Assert.Empty(HexpopTempFolders().Except(before));
+        Assert.Empty(RunFolders().Except(before));
     }
 
-    private static List<string> HexpopTempFolders() =>
-        [.. new[] { "hexpop-data-*", "hexpop-content-*" }.SelectMany(p => Directory.EnumerateDirectories(Path.GetTempPath(), p))];
+    private static List<string> RunFolders() =>
+        [.. Directory.EnumerateDirectories(Path.GetTempPath(), GameRun.FolderPrefix + "*")];
 
     /// <summary>Whether a file descriptor of this process points at the file: on Linux an open file can be moved and deleted, so that proves nothing.</summary>
     private static bool IsOpenByThisProcess(string path)
