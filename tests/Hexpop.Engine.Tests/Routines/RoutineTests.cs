@@ -118,6 +118,34 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void Disabling_the_owner_leaves_its_routines_running_until_its_node_is_deactivated()
+    {
+        using var t = new TestWorld();
+        var node = t.Add();
+        var owner = node.AddComponent<Owner>();
+        var ticks = 0;
+        IEnumerator Forever()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+        var routine = owner.StartCoroutine(Forever());
+
+        owner.Enabled = false;
+        t.Step(2);
+        Assert.True(routine.IsRunning);
+        Assert.Equal(3, ticks);
+
+        // The owner is already disabled; deactivating its node must still stop what it runs.
+        node.SetActive(false);
+        Assert.False(routine.IsRunning);
+        Assert.Equal(0, t.World.Routines.Count);
+    }
+
+    [Fact]
     public void Waits_are_measured_on_the_world_clock_and_time_scale_slows_only_scaled_waits()
     {
         using var t = new TestWorld();
