@@ -3,7 +3,7 @@ using Hexpop.Engine.Hosting;
 
 namespace Hexpop.Engine.Tests;
 
-/// <summary>A headless world with its own temporary data folder, removed when the test ends.</summary>
+/// <summary>A headless world with its own temporary data folder; the world is stopped and the folder removed when the test ends.</summary>
 public sealed class TestWorld : IDisposable
 {
     private readonly string dataPath = Path.Combine(Path.GetTempPath(), "hexpop-test-" + Guid.NewGuid().ToString("N"));
@@ -31,6 +31,7 @@ public sealed class TestWorld : IDisposable
 
     public void Dispose()
     {
+        Host.Dispose();
         try { Directory.Delete(dataPath, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
