@@ -114,7 +114,11 @@ public static class Program
 
         if (!options.IsScreenshot)
         {
-            window.FocusChanged += focused => AnalyticsManager.Instance?.OnApplicationPause(!focused);
+            window.FocusChanged += focused =>
+            {
+                if (!focused) world.Settings.Flush();
+                AnalyticsManager.Instance?.OnApplicationPause(!focused);
+            };
             // Until the result dialogs exist, the end of a battle is the end of a --level run.
             window.RunUntilClosed(world, () => battleOver);
             return ExitOk;

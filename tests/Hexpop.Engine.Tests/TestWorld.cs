@@ -3,7 +3,7 @@ using Hexpop.Engine.Hosting;
 
 namespace Hexpop.Engine.Tests;
 
-/// <summary>A headless world with its own temporary data folder, stopped and removed when the test ends.</summary>
+/// <summary>A headless world with its own temporary data folder; the world is stopped and the folder removed when the test ends.</summary>
 public sealed class TestWorld : IDisposable
 {
     private readonly string dataPath = Path.Combine(Path.GetTempPath(), "hexpop-test-" + Guid.NewGuid().ToString("N"));

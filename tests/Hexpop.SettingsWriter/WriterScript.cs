@@ -5,7 +5,8 @@ namespace Hexpop.SettingsWriter;
 /// <summary>
 /// The fixed sequence of changes the writer makes. Change n depends on n alone and carries n in its
 /// value, so the step a file reached can be read back from it, and the complete content it must hold
-/// after that step can be rebuilt without the store.
+/// after that step can be rebuilt without the store. The changes are made in frames of one to four
+/// steps, so a file must always end on the last step of a frame.
 /// </summary>
 public static class WriterScript
 {
@@ -24,6 +25,17 @@ public static class WriterScript
             for (var i = 0; i < span.Length; i++) span[i] = alphabet[(s + i) % alphabet.Length];
         });
         return ($"t{step % TextKeys}", 0, $"{step}:{payload}");
+    }
+
+    /// <summary>How many changes frame f (from 1) makes.</summary>
+    public static int FrameSize(int frame) => 1 + frame % 4;
+
+    /// <summary>The frame whose last change is <paramref name="step"/> (0 for step 0), or -1 when no frame ends on it.</summary>
+    public static int FrameEndingAt(int step)
+    {
+        int frame = 0, end = 0;
+        while (end < step) end += FrameSize(++frame);
+        return end == step ? frame : -1;
     }
 
     public static void Apply(SettingsStore store, int step)

@@ -1,6 +1,9 @@
+using System.Runtime.InteropServices;
+using System.Text;
 using Hexpop.Engine.Audio;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Resources;
+using Hexpop.Engine.Storage;
 using Raylib_cs;
 
 namespace Hexpop.Desktop.Audio;
@@ -15,6 +18,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>How many copies of one clip may sound at once.</summary>
     public const int VoicesPerClip = 4;
 
+    /// <summary>The largest sound or music file read; a larger one, or anything but a plain file, stays silent.</summary>
+    public const long MaxSoundBytes = 64 << 20;
+
     private readonly string contentPath;
     private readonly SilentAudioDevice? silent;
     private readonly Dictionary<string, Voices?> sounds = new(StringComparer.Ordinal);
@@ -25,6 +31,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private Music music;
     private bool musicLoaded;
     private AudioClip? currentMusic;
+    // The music file's bytes, which the stream decodes from while it plays.
+    private unsafe void* musicData;
 
     public RaylibAudioDevice(string contentPath)
     {
@@ -58,9 +66,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (!musicLoaded || currentMusic?.FilePath != clip.FilePath)
         {
             UnloadMusic();
-            var path = FullPath(clip);
-            if (path != null) music = Raylib.LoadMusicStream(path);
-            musicLoaded = path != null && Raylib.IsMusicValid(music);
+            musicLoaded = LoadMusic(clip);
             if (!musicLoaded) Report(clip, "music");
         }
         currentMusic = clip;
@@ -121,18 +127,41 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private Voices? LoadVoices(AudioClip clip)
     {
-        var path = FullPath(clip);
-        var sound = path != null ? Raylib.LoadSound(path) : default;
-        if (path != null && Raylib.IsSoundValid(sound)) return new Voices(sound);
+        if (Read(clip) is { } bytes)
+        {
+            var wave = Raylib.LoadWaveFromMemory(FileType(clip), bytes);
+            var sound = Raylib.IsWaveValid(wave) ? Raylib.LoadSoundFromWave(wave) : default;
+            Raylib.UnloadWave(wave);
+            if (Raylib.IsSoundValid(sound)) return new Voices(sound);
+        }
         Report(clip, "sound");
         return null;
     }
 
-    private string? FullPath(AudioClip clip)
+    /// <summary>Opens a music stream on a copy of the file in native memory, which the stream reads from until it is unloaded.</summary>
+    private unsafe bool LoadMusic(AudioClip clip)
+    {
+        if (Read(clip) is not { } bytes) return false;
+        musicData = NativeMemory.Alloc((nuint)bytes.Length);
+        bytes.CopyTo(new Span<byte>(musicData, bytes.Length));
+        var type = Encoding.ASCII.GetBytes(FileType(clip) + "\0");
+        fixed (byte* typeBytes = type)
+            music = Raylib.LoadMusicStreamFromMemory((sbyte*)typeBytes, (byte*)musicData, bytes.Length);
+        if (Raylib.IsMusicValid(music)) return true;
+        FreeMusicData();
+        return false;
+    }
+
+    /// <summary>The clip's file when it is a plain file within the size limit; anything else counts as missing.</summary>
+    private byte[]? Read(AudioClip clip)
     {
         var path = Path.IsPathRooted(clip.FilePath) ? clip.FilePath : Path.Combine(contentPath, clip.FilePath);
-        return File.Exists(path) ? path : null;
+        if (SafeFile.TryReadAll(path, MaxSoundBytes, out var bytes, out var problem) == ReadOutcome.Read) return bytes;
+        if (problem.Length > 0 && reported.Add(clip.FilePath)) Log.Warning($"Cannot play {clip.FilePath}: the file is refused ({problem}); it stays silent.");
+        return null;
     }
+
+    private static string FileType(AudioClip clip) => Path.GetExtension(clip.FilePath).ToLowerInvariant();
 
     private void Report(AudioClip clip, string kind)
     {
@@ -145,6 +174,13 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         Raylib.StopMusicStream(music);
         Raylib.UnloadMusicStream(music);
         musicLoaded = false;
+        FreeMusicData();
+    }
+
+    private unsafe void FreeMusicData()
+    {
+        NativeMemory.Free(musicData);
+        musicData = null;
     }
 
     public void Dispose()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexpop.Engine.Diagnostics;
+using Hexpop.Engine.Storage;
 using Raylib_cs;
 
 namespace Hexpop.Desktop.Rendering;
@@ -13,6 +14,9 @@ public sealed unsafe class GameFont : IDisposable
 {
     public const string FontPath = "Fonts/Mplus1-ExtraBold.otf";
     public const int BakeSize = 96;
+
+    /// <summary>The largest font file read; a larger one, or anything but a plain file, is not read at all.</summary>
+    public const long MaxFontBytes = 32 << 20;
 
     /// <summary>Empty pixels around each glyph, so that smaller mipmaps do not blend neighbours.</summary>
     private const int Padding = 6;
@@ -67,14 +71,9 @@ public sealed unsafe class GameFont : IDisposable
     private bool TryBake(string fullPath, out Texture2D texture)
     {
         texture = default;
-        byte[] file;
-        try
+        if (SafeFile.TryReadAll(fullPath, MaxFontBytes, out var file, out var problem) != ReadOutcome.Read)
         {
-            file = File.ReadAllBytes(fullPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Cannot read the game font: {e.Message}");
+            if (problem.Length > 0) Log.Error($"Cannot read the game font: {problem}");
             return false;
         }
         var codepoints = GlyphSet.Codepoints();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Resources;
+using Hexpop.Engine.Storage;
 using Raylib_cs;
 
 namespace Hexpop.Desktop.Rendering;
@@ -12,6 +13,9 @@ namespace Hexpop.Desktop.Rendering;
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
+    /// <summary>The largest picture file read; a larger one is no picture of ours.</summary>
+    public const long MaxPictureBytes = 32 << 20;
+
     private readonly Dictionary<string, Texture2D> clamped = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D> repeated = new(StringComparer.Ordinal);
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
@@ -82,12 +86,19 @@ public sealed class TextureCache : IDisposable
     private Texture2D Load(string texturePath, bool repeat)
     {
         var full = resources?.FullPath(texturePath);
-        if (full == null || !File.Exists(full))
+        // Plain files only, read whole within a limit: a link to a device or a pipe is never opened by raylib.
+        byte[] bytes = [];
+        var problem = "";
+        var outcome = full == null ? ReadOutcome.Missing : SafeFile.TryReadAll(full, MaxPictureBytes, out bytes, out problem);
+        if (outcome != ReadOutcome.Read)
         {
-            if (missing.Add(texturePath)) Log.Warning($"Picture not found, drawing a checker instead: {texturePath}");
+            var why = outcome == ReadOutcome.Missing ? "not found" : $"refused ({problem})";
+            if (missing.Add(texturePath)) Log.Warning($"Picture {why}, drawing a checker instead: {texturePath}");
             return default;
         }
-        var texture = Raylib.LoadTexture(full);
+        var image = Raylib.LoadImageFromMemory(Path.GetExtension(full!).ToLowerInvariant(), bytes);
+        var texture = image.Width > 0 ? Raylib.LoadTextureFromImage(image) : default;
+        Raylib.UnloadImage(image);
         if (texture.Id == 0)
         {
             if (missing.Add(texturePath)) Log.Warning($"Picture cannot be read, drawing a checker instead: {texturePath}");

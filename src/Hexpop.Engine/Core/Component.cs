@@ -59,7 +59,7 @@ public abstract class Component
 
     protected internal virtual void OnDestroy() { }
 
-    /// <summary>Starts a timed routine owned by this component; it stops when the component is disabled or destroyed.</summary>
+    /// <summary>Starts a timed routine owned by this component; it stops when the node is deactivated or the component destroyed, not when the component is only disabled.</summary>
     public Routine StartCoroutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
     public void StopCoroutine(Routine? routine)

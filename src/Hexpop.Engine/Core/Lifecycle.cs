@@ -29,7 +29,12 @@ internal sealed class Lifecycle(World world)
     public void NodeDeactivated(Node node)
     {
         var components = node.Components;
-        for (var i = 0; i < components.Count; i++) Deactivate(components[i]);
+        for (var i = 0; i < components.Count; i++)
+        {
+            Deactivate(components[i]);
+            // Routines belong to the node being live: they stop here, but not when only the component is disabled.
+            world.Routines.StopAll(components[i]);
+        }
     }
 
     public void ComponentEnabledChanged(Component component)
@@ -55,23 +60,33 @@ internal sealed class Lifecycle(World world)
         node.MarkDestroyedTree();
     }
 
+    /// <summary>Starts every component queued so far, including those that a Start of this pass enables.</summary>
     public void RunStarts()
     {
-        if (startQueue.Count == 0) return;
-        startBuffer.AddRange(startQueue);
-        startQueue.Clear();
-        foreach (var component in startBuffer)
+        while (startQueue.Count > 0)
         {
-            if (component.Started || !component.IsActiveAndEnabled) continue;
-            component.Started = true;
-            component.Start();
+            startBuffer.AddRange(startQueue);
+            startQueue.Clear();
+            foreach (var component in startBuffer)
+            {
+                if (component.Started || !component.IsActiveAndEnabled) continue;
+                component.Started = true;
+                component.Start();
+            }
+            startBuffer.Clear();
         }
-        startBuffer.Clear();
     }
 
-    public void RunUpdates() => updaters.Run(static c => c.Update());
+    // A component enabled after this frame's start pass waits for the next one: no per-frame hook before Start.
+    public void RunUpdates() => updaters.Run(static c =>
+    {
+        if (c.Started) c.Update();
+    });
 
-    public void RunLateUpdates() => lateUpdaters.Run(static c => c.LateUpdate());
+    public void RunLateUpdates() => lateUpdaters.Run(static c =>
+    {
+        if (c.Started) c.LateUpdate();
+    });
 
     public void RunDestroys()
     {
@@ -116,7 +131,6 @@ internal sealed class Lifecycle(World world)
         component.Stage = LifecycleStage.Disabled;
         updaters.Remove(component);
         lateUpdaters.Remove(component);
-        world.Routines.StopAll(component);
         component.OnDisable();
     }
 

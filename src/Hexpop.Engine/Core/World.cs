@@ -106,14 +106,22 @@ public sealed class World
     }
 
     /// <summary>
-    /// Ends the run: every scene node is destroyed at once (so each component's OnDestroy runs), then the
-    /// services are disposed, newest first. The world cannot step again.
+    /// Ends the run: every scene node is destroyed at once (so each component's OnDestroy runs), the settings
+    /// are written, then the services are disposed, newest first. The world cannot step again.
     /// </summary>
     public void Stop()
     {
         if (IsStopped) return;
         IsStopped = true;
-        while (Root.ChildCount > 0) Root.GetChild(Root.ChildCount - 1).DestroyImmediate();
+        try
+        {
+            while (Root.ChildCount > 0) Root.GetChild(Root.ChildCount - 1).DestroyImmediate();
+        }
+        finally
+        {
+            // After the destroy hooks, which may still change settings, and before the services go.
+            Settings.Flush();
+        }
         Services.DisposeAll();
         if (Current == this) Current = null!;
     }
@@ -135,5 +143,7 @@ public sealed class World
         Routines.EndOfFrame();
         Lifecycle.RunDestroys();
         Audio.Update();
+        // The frame's settings changes reach the disk together, in one write.
+        Settings.EndFrame();
     }
 }

@@ -14,6 +14,8 @@ public sealed class DeviceInfo
 {
     public const string IdFileName = "device-id.txt";
 
+    private const long MaxIdFileBytes = 4096;
+
     private string? uniqueIdentifier;
     private int systemMemorySize = -1;
 
@@ -67,21 +69,21 @@ public sealed class DeviceInfo
 
     private string LoadOrMakeIdentifier()
     {
-        try
+        // The file holds 32 digits and a line end; anything much larger, or no plain file, is not ours.
+        switch (SafeFile.TryReadAll(IdFilePath, MaxIdFileBytes, out var bytes, out var problem))
         {
-            if (File.Exists(IdFilePath))
-            {
-                var stored = File.ReadAllText(IdFilePath).Trim();
+            case ReadOutcome.Read:
+                var stored = Encoding.UTF8.GetString(bytes).Trim();
                 if (IsIdentifier(stored)) return stored;
                 Log.Warning($"Device: {IdFilePath} is damaged; making a new device identifier.");
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            Log.Warning($"Device: could not read {IdFilePath} ({e.Message}); making a new device identifier.");
+                break;
+            case ReadOutcome.Refused:
+                Log.Warning($"Device: could not read {IdFilePath} ({problem}); making a new device identifier.");
+                break;
         }
 
         var made = Guid.NewGuid().ToString("N");
+        // A fresh temporary file renamed over the old name: a link at either name is replaced, never written through.
         if (!AtomicFile.TryWrite(IdFilePath, Encoding.UTF8.GetBytes(made + "\n")))
             Log.Warning("Device: the new device identifier lasts for this run only.");
         return made;

@@ -112,7 +112,7 @@ public static class SafeFile
     {
         for (var attempt = 0; ; attempt++)
         {
-            tempPath = $"{targetPath}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}{TempSuffix}";
+            tempPath = $"{targetPath}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(TempTagLength / 2))}{TempSuffix}";
             try
             {
                 return new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
@@ -126,6 +126,20 @@ public static class SafeFile
 
     /// <summary>The ending of the temporary files <see cref="CreateTemp"/> makes.</summary>
     public const string TempSuffix = ".tmp";
+
+    private const int TempTagLength = 12;
+
+    /// <summary>True when <paramref name="candidate"/> has the exact form of a name <see cref="CreateTemp"/> makes for <paramref name="targetPath"/>.</summary>
+    public static bool IsTempName(string targetPath, string candidate)
+    {
+        var name = Path.GetFileName(candidate.AsSpan());
+        var target = Path.GetFileName(targetPath.AsSpan());
+        if (name.Length != target.Length + 1 + TempTagLength + TempSuffix.Length) return false;
+        if (!name.StartsWith(target, StringComparison.Ordinal) || name[target.Length] != '.' || !name.EndsWith(TempSuffix, StringComparison.Ordinal)) return false;
+        foreach (var c in name.Slice(target.Length + 1, TempTagLength))
+            if (c is not (>= '0' and <= '9' or >= 'a' and <= 'f')) return false;
+        return true;
+    }
 
     /// <summary>Deletes a file if it is there; logs nothing and throws nothing.</summary>
     public static void TryDelete(string path)

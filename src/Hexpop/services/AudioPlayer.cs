@@ -5,8 +5,8 @@ namespace Hexpop.Services;
 
 /// <summary>
 /// One player of the audio node: a music track (the device's single music channel) or an effect voice.
-/// A muted music track keeps running at volume 0, so unmuting makes it heard without a restart; a
-/// muted effect voice sends nothing to the device.
+/// A muted music track keeps running at volume 0, so unmuting makes it heard without a restart; muting
+/// an effect voice cuts off the sound it is playing, and a muted voice sends nothing to the device.
 /// </summary>
 public sealed class AudioPlayer : Component
 {
@@ -36,6 +36,7 @@ public sealed class AudioPlayer : Component
         {
             mute = value;
             if (IsMusic && OwnsMusicChannel()) World.Audio.SetMusicVolume(EffectiveVolume);
+            else if (!IsMusic && mute) CutOff();
         }
     }
 
@@ -58,7 +59,7 @@ public sealed class AudioPlayer : Component
         }
         else if (!mute)
         {
-            if (soundHandle != 0) World.Audio.StopSound(soundHandle);
+            CutOff();
             soundHandle = World.Audio.PlaySound(Clip, Volume);
         }
     }
@@ -66,7 +67,15 @@ public sealed class AudioPlayer : Component
     public void Stop()
     {
         if (IsMusic && OwnsMusicChannel()) World.Audio.StopMusic();
+        else if (!IsMusic) CutOff();
         IsPlaying = false;
+    }
+
+    private void CutOff()
+    {
+        if (soundHandle == 0) return;
+        World.Audio.StopSound(soundHandle);
+        soundHandle = 0;
     }
 
     private bool OwnsMusicChannel() => IsPlaying && Clip is not null && World.Audio.CurrentMusic == Clip;

@@ -9,11 +9,13 @@ public sealed class LifecycleTests
     {
         public List<string> Calls { get; } = [];
         public Action<Recorder>? OnAwake { get; set; }
+        public Action<Recorder>? OnStart { get; set; }
+        public Action<Recorder>? OnUpdate { get; set; }
 
         protected internal override void Awake() { Calls.Add("Awake"); OnAwake?.Invoke(this); }
         protected internal override void OnEnable() => Calls.Add("OnEnable");
-        protected internal override void Start() => Calls.Add("Start");
-        protected internal override void Update() => Calls.Add("Update");
+        protected internal override void Start() { Calls.Add("Start"); OnStart?.Invoke(this); }
+        protected internal override void Update() { Calls.Add("Update"); OnUpdate?.Invoke(this); }
         protected internal override void LateUpdate() => Calls.Add("LateUpdate");
         protected internal override void OnDisable() => Calls.Add("OnDisable");
         protected internal override void OnDestroy() => Calls.Add("OnDestroy");
@@ -92,6 +94,32 @@ public sealed class LifecycleTests
         t.Step();
         Assert.Equal(["OnDisable"], r.Calls);
         Assert.True(node.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Start_comes_before_the_first_update_for_components_enabled_or_added_by_a_start_or_an_update()
+    {
+        using var t = new TestWorld();
+        var node = t.Add();
+        var enabledInStart = node.AddComponent<Recorder>();
+        enabledInStart.Enabled = false;
+        Recorder? addedInStart = null, addedInUpdate = null;
+        var first = node.AddComponent<Recorder>();
+        first.OnStart = _ =>
+        {
+            enabledInStart.Enabled = true;
+            addedInStart = node.AddComponent<Recorder>();
+        };
+        first.OnUpdate = _ => addedInUpdate ??= node.AddComponent<Recorder>();
+
+        t.Step(2);
+
+        static string[] FrameHooks(Recorder r) => [.. r.Calls.Where(c => c is "Start" or "Update" or "LateUpdate")];
+        // Started in the same start pass as the component that enabled them, so they update in frame 1 too.
+        Assert.Equal(["Start", "Update", "LateUpdate", "Update", "LateUpdate"], FrameHooks(enabledInStart));
+        Assert.Equal(["Start", "Update", "LateUpdate", "Update", "LateUpdate"], FrameHooks(addedInStart!));
+        // Added after frame 1's start pass: nothing of it runs until frame 2 starts it.
+        Assert.Equal(["Start", "Update", "LateUpdate"], FrameHooks(addedInUpdate!));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Platform;
+using Hexpop.Engine.Storage;
 
 namespace Hexpop.Engine.Tests.Platform;
 
@@ -95,5 +96,68 @@ public sealed class AnalyticsServiceTests() : TempFolderTest("hexpop-analytics-"
         Directory.CreateDirectory(blocked);
         analytics.LogEvent("three");
         Assert.Equal("three", Assert.Single(ReadLines(analytics.FilePath)).GetProperty("name").GetString());
+    }
+
+    [Fact]
+    public void Long_texts_and_many_parameters_are_cut_so_that_a_line_stays_small()
+    {
+        var analytics = new AnalyticsService(Folder);
+        analytics.Initialize();
+        var huge = new string('7', 1_000_000);
+        // A pair of surrogates across the cut must not be split into two invalid halves.
+        var pairAtCut = new string('a', AnalyticsService.MaxTextLength - 1) + "😀tail";
+        var many = Enumerable.Range(0, 100).ToDictionary(i => $"p{i}", i => (object)i);
+        many["Level"] = huge;
+
+        analytics.LogEvent(AnalyticsService.AchievedLevelEvent, new Dictionary<string, object> { ["Level"] = huge, [huge] = 1, ["pair"] = pairAtCut });
+        analytics.LogEvent(huge, many);
+
+        var raw = File.ReadAllLines(LogPath);
+        Assert.Equal(2, raw.Length);
+        Assert.All(raw, line => Assert.InRange(line.Length, 1, 64 * 1024));
+        var lines = ReadLines(LogPath);
+        var level = lines[0].GetProperty("parameters").GetProperty("Level").GetString()!;
+        Assert.StartsWith(new string('7', AnalyticsService.MaxTextLength), level, StringComparison.Ordinal);
+        Assert.EndsWith("(cut from 1000000 characters)", level, StringComparison.Ordinal);
+        Assert.Equal(new string('a', AnalyticsService.MaxTextLength - 1) + "… (cut from 261 characters)", lines[0].GetProperty("parameters").GetProperty("pair").GetString());
+        Assert.Contains("(cut from 1000000 characters)", lines[1].GetProperty("name").GetString(), StringComparison.Ordinal);
+        var kept = lines[1].GetProperty("parameters");
+        Assert.Equal(AnalyticsService.MaxParameters + 1, kept.EnumerateObject().Count());
+        Assert.Equal(101 - AnalyticsService.MaxParameters, kept.GetProperty(AnalyticsService.DroppedParametersKey).GetInt32());
+    }
+
+    [Fact]
+    public void A_log_that_is_a_link_or_no_plain_file_is_set_aside_and_never_appended_through()
+    {
+        var outside = Path.Combine(Folder, "outside.txt");
+        File.WriteAllText(outside, "keep\n");
+        var pipe = Path.Combine(Folder, "pipe");
+        MakePipe(pipe);
+        var cases = new (string Name, Action Lay)[]
+        {
+            ("link to a file", () => File.CreateSymbolicLink(LogPath, outside)),
+            ("link to /dev/null", () => File.CreateSymbolicLink(LogPath, "/dev/null")),
+            ("dangling link", () => File.CreateSymbolicLink(LogPath, Path.Combine(Folder, "nowhere.log"))),
+            ("pipe", () => File.Move(pipe, LogPath)),
+        };
+        foreach (var (name, lay) in cases)
+        {
+            lay();
+            var analytics = new AnalyticsService(Folder);
+            analytics.Initialize();
+            using var cap = Log.Capture();
+
+            analytics.LogEvent("after");
+
+            Assert.True(FileKind.Regular == SafeFile.KindOf(LogPath, followLinks: false), name);
+            Assert.Equal("after", Assert.Single(ReadLines(LogPath)).GetProperty("name").GetString());
+            Assert.True(cap.Contains(LogKind.Warning, "started a new file"), name);
+            var aside = Assert.Single(Directory.GetFiles(Folder, AnalyticsService.FileName + ".damaged-*"));
+            Assert.NotEqual(FileKind.Regular, SafeFile.KindOf(aside, followLinks: false));
+            File.Delete(aside);
+            File.Delete(LogPath);
+        }
+        Assert.Equal("keep\n", File.ReadAllText(outside));
+        Assert.False(File.Exists(Path.Combine(Folder, "nowhere.log")));
     }
 }

@@ -1,5 +1,6 @@
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Platform;
+using Hexpop.Engine.Storage;
 
 namespace Hexpop.Engine.Tests.Platform;
 
@@ -58,6 +59,40 @@ public sealed class DeviceInfoTests() : TempFolderTest("hexpop-device-")
         AssertIdentifier(id);
         Assert.Equal(id, device.DeviceUniqueIdentifier);
         Assert.True(cap.Contains(LogKind.Warning, "lasts for this run only"));
+    }
+
+    [Fact]
+    public void Links_pipes_and_huge_files_are_never_opened_or_written_through()
+    {
+        var path = Path.Combine(Folder, DeviceInfo.IdFileName);
+        var outside = Path.Combine(Folder, "outside.txt");
+        var huge = Path.Combine(Folder, "huge.bin");
+        using (var file = File.Create(huge)) file.SetLength(1 << 20);
+        var pipe = Path.Combine(Folder, "pipe");
+        MakePipe(pipe);
+        var cases = new (string Name, Action Lay)[]
+        {
+            // The old fixed temporary name, lying in wait as a link to a file that does not exist yet.
+            ("dangling temporary link", () => File.CreateSymbolicLink(path + ".tmp", outside)),
+            ("link to /dev/zero", () => File.CreateSymbolicLink(path, "/dev/zero")),
+            ("link to a pipe", () => File.CreateSymbolicLink(path, pipe)),
+            ("link to a huge file", () => File.CreateSymbolicLink(path, huge)),
+        };
+        foreach (var (name, lay) in cases)
+        {
+            lay();
+
+            var id = new DeviceInfo(Folder).DeviceUniqueIdentifier;
+
+            AssertIdentifier(id);
+            Assert.True(FileKind.Regular == SafeFile.KindOf(path, followLinks: false), name);
+            Assert.Equal(id, new DeviceInfo(Folder).DeviceUniqueIdentifier);
+            Assert.False(File.Exists(outside), name);
+            File.Delete(path);
+            File.Delete(path + ".tmp");
+        }
+        Assert.Equal(1 << 20, new FileInfo(huge).Length);
+        Assert.Equal(FileKind.Special, SafeFile.KindOf(pipe));
     }
 
     [Fact]

@@ -12,6 +12,20 @@ public sealed class RoutineTests
         public List<string> Log { get; } = [];
     }
 
+    private sealed class Ticker
+    {
+        public int Ticks { get; private set; }
+
+        public IEnumerator Forever()
+        {
+            while (true)
+            {
+                Ticks++;
+                yield return null;
+            }
+        }
+    }
+
     private static IEnumerator Steps(List<string> log, World world, params object?[] waits)
     {
         log.Add("start@" + world.Time.FrameCount);
@@ -92,28 +106,40 @@ public sealed class RoutineTests
         using var t = new TestWorld();
         var node = t.Add();
         var owner = node.AddComponent<Owner>();
-        var ticks = 0;
-        IEnumerator Forever()
-        {
-            while (true)
-            {
-                ticks++;
-                yield return null;
-            }
-        }
-        var a = owner.StartCoroutine(Forever());
+        var ticker = new Ticker();
+        var a = owner.StartCoroutine(ticker.Forever());
         t.Step(3);
-        Assert.Equal(4, ticks);
+        Assert.Equal(4, ticker.Ticks);
         node.SetActive(false);
         Assert.False(a.IsRunning);
         node.SetActive(true);
         t.Step(3);
-        Assert.Equal(4, ticks);
+        Assert.Equal(4, ticker.Ticks);
 
-        var b = owner.StartCoroutine(Forever());
+        var b = owner.StartCoroutine(ticker.Forever());
         owner.StopCoroutine(b);
         t.Step(2);
-        Assert.Equal(5, ticks);
+        Assert.Equal(5, ticker.Ticks);
+        Assert.Equal(0, t.World.Routines.Count);
+    }
+
+    [Fact]
+    public void Disabling_the_owner_leaves_its_routines_running_until_its_node_is_deactivated()
+    {
+        using var t = new TestWorld();
+        var node = t.Add();
+        var owner = node.AddComponent<Owner>();
+        var ticker = new Ticker();
+        var routine = owner.StartCoroutine(ticker.Forever());
+
+        owner.Enabled = false;
+        t.Step(2);
+        Assert.True(routine.IsRunning);
+        Assert.Equal(3, ticker.Ticks);
+
+        // The owner is already disabled; deactivating its node must still stop what it runs.
+        node.SetActive(false);
+        Assert.False(routine.IsRunning);
         Assert.Equal(0, t.World.Routines.Count);
     }
 
@@ -139,25 +165,17 @@ public sealed class RoutineTests
     {
         using var t = new TestWorld();
         using var log = Hexpop.Engine.Diagnostics.Log.Capture();
-        var ticks = 0;
+        var ticker = new Ticker();
         IEnumerator Failing()
         {
             yield return null;
             throw new InvalidOperationException("broken routine");
         }
-        IEnumerator Counting()
-        {
-            while (true)
-            {
-                ticks++;
-                yield return null;
-            }
-        }
         var failing = t.World.Routines.Start(Failing());
-        t.World.Routines.Start(Counting());
+        t.World.Routines.Start(ticker.Forever());
         t.Step(3);
         Assert.False(failing.IsRunning);
-        Assert.Equal(4, ticks);
+        Assert.Equal(4, ticker.Ticks);
         Assert.True(log.Contains(Hexpop.Engine.Diagnostics.LogKind.Exception, "broken routine"));
     }
 }

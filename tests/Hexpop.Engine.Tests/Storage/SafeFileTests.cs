@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Hexpop.Engine.Storage;
 using Hexpop.Engine.Tests.Platform;
 
@@ -68,12 +67,5 @@ public sealed class SafeFileTests() : TempFolderTest("hexpop-safefile-")
             first.Write("x"u8);
         }
         Assert.False(File.Exists(outside));
-    }
-
-    private static void MakePipe(string path)
-    {
-        using var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Hexpop.Engine.Core;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Storage;
 using Hexpop.SettingsWriter;
@@ -16,11 +17,11 @@ public sealed class SettingsCrashTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public async Task AWriterKilledAtAnyMomentLeavesAWholeSnapshot()
+    public async Task AWriterKilledAtAnyMomentLeavesEveryChangeOfItsLastCompletedFrame()
     {
         var seed = Environment.TickCount;
         var random = new Random(seed);
-        var path = Path.Combine(folder, "settings.json");
+        var path = Path.Combine(folder, World.SettingsFileName);
         var reached = 0;
         var progressed = 0;
         var cutOffWrites = 0;
@@ -28,20 +29,24 @@ public sealed class SettingsCrashTests(ITestOutputHelper output) : IDisposable
         for (var kill = 1; kill <= Kills; kill++)
         {
             var context = $"seed {seed}, kill {kill}";
-            using (var child = StartWriter(path))
+            int completed;
+            using (var child = StartWriter(folder))
             {
                 var ready = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(20));
                 // The writer continues from exactly the state checked after the previous kill.
                 Assert.Equal($"ready {reached}", ready);
+                var reports = LastCompletedFrame(child.StandardOutput, reached);
                 await Task.Delay(random.Next(5, 80));
                 child.Kill();
                 await child.WaitForExitAsync();
+                completed = await reports.WaitAsync(TimeSpan.FromSeconds(20));
             }
 
-            if (File.Exists(AtomicFile.TempPathOf(path))) cutOffWrites++;
+            if (Directory.EnumerateFiles(folder).Any(f => SafeFile.IsTempName(path, f))) cutOffWrites++;
             if (!File.Exists(path))
             {
                 Assert.Equal(0, reached);
+                Assert.Equal(0, completed);
                 continue;
             }
             using (JsonDocument.Parse(File.ReadAllBytes(path))) { }
@@ -53,6 +58,9 @@ public sealed class SettingsCrashTests(ITestOutputHelper output) : IDisposable
 
             var step = WriterScript.LastStep(store);
             Assert.True(step >= reached, $"went back from step {reached} to {step} ({context})");
+            // A frame reaches the disk whole or not at all, and no frame that the writer saw end is missing.
+            Assert.True(WriterScript.FrameEndingAt(step) >= 0, $"the file stops inside a frame, at step {step} ({context})");
+            Assert.True(step >= completed, $"the file holds step {step}, but the frame up to step {completed} had ended ({context})");
             var expected = WriterScript.Expected(step);
             foreach (var key in WriterScript.Keys())
             {
@@ -78,7 +86,16 @@ public sealed class SettingsCrashTests(ITestOutputHelper output) : IDisposable
         Assert.True(cutOffWrites > 0, $"no kill landed inside a write in {Kills} runs (seed {seed})");
     }
 
-    private static Process StartWriter(string settingsPath)
+    /// <summary>Reads the writer's "frame N" lines to the end: the last step of the last frame it saw end.</summary>
+    private static async Task<int> LastCompletedFrame(StreamReader reader, int start)
+    {
+        var last = start;
+        while (await reader.ReadLineAsync() is { } line)
+            if (line.StartsWith("frame ", StringComparison.Ordinal) && int.TryParse(line.AsSpan(6), out var step)) last = step;
+        return last;
+    }
+
+    private static Process StartWriter(string dataFolder)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         var info = new ProcessStartInfo(string.IsNullOrEmpty(dotnet) ? "dotnet" : dotnet)
@@ -88,7 +105,7 @@ public sealed class SettingsCrashTests(ITestOutputHelper output) : IDisposable
             UseShellExecute = false,
         };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Hexpop.SettingsWriter.dll"));
-        info.ArgumentList.Add(settingsPath);
+        info.ArgumentList.Add(dataFolder);
         return Process.Start(info) ?? throw new InvalidOperationException("could not start the settings writer");
     }
 }

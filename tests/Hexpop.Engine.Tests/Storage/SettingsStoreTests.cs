@@ -1,16 +1,13 @@
 using System.Text;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Storage;
+using Hexpop.Engine.Tests.Platform;
 
 namespace Hexpop.Engine.Tests.Storage;
 
-public sealed class SettingsStoreTests : IDisposable
+public sealed class SettingsStoreTests() : TempFolderTest("hexpop-settings-")
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("hexpop-settings-").FullName;
-
-    private string SettingsPath => Path.Combine(folder, "settings.json");
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    private string SettingsPath => Path.Combine(Folder, "settings.json");
 
     [Fact]
     public void ValuesSurviveANewInstanceOnTheSameFile()
@@ -26,6 +23,7 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetString("empty", "");
         store.SetInt("Game_TurntableTime", 12345);
         store.DeleteKey("Game_TurntableTime");
+        Assert.True(store.Flush());
 
         var reopened = new SettingsStore(SettingsPath);
 
@@ -45,7 +43,7 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void AMissingFileStartsEmptyQuietlyAndTheFirstChangeCreatesItsFolder()
     {
-        var path = Path.Combine(folder, "not", "yet", "settings.json");
+        var path = Path.Combine(Folder, "not", "yet", "settings.json");
         using var cap = Log.Capture();
 
         var store = new SettingsStore(path);
@@ -60,6 +58,11 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Empty(cap.Entries);
 
         store.SetInt("Level_CurrentId", 1);
+        // Without a world nothing writes the change until the store is flushed.
+        Assert.False(File.Exists(path));
+        Assert.True(store.IsDirty);
+        store.Flush();
+        Assert.False(store.IsDirty);
         Assert.Equal(1, new SettingsStore(path).GetInt("Level_CurrentId"));
     }
 
@@ -77,6 +80,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         // Writing the other type replaces the value and its type, on disk too.
         store.SetString("number", "now text");
+        store.Flush();
         var reopened = new SettingsStore(SettingsPath);
         Assert.Equal(-1, reopened.GetInt("number", -1));
         Assert.Equal("now text", reopened.GetString("number"));
@@ -98,15 +102,16 @@ public sealed class SettingsStoreTests : IDisposable
         var store = new SettingsStore(SettingsPath);
 
         Assert.False(store.HasKey("Game_Gold"));
-        var copy = Assert.Single(Directory.GetFiles(folder, "settings.json.damaged-*"));
+        var copy = Assert.Single(Directory.GetFiles(Folder, "settings.json.damaged-*"));
         Assert.Equal(bytes, File.ReadAllBytes(copy));
         Assert.True(cap.Contains(LogKind.Warning, "is damaged"), string.Join("\n", cap.Messages(LogKind.Warning)));
         Assert.True(cap.Contains(LogKind.Warning, reason));
         Assert.True(cap.Contains(LogKind.Warning, Path.GetFileName(copy)));
 
         store.SetInt("Game_Gold", 100);
+        store.Flush();
         Assert.Equal(100, new SettingsStore(SettingsPath).GetInt("Game_Gold"));
-        Assert.Single(Directory.GetFiles(folder, "settings.json.damaged-*"));
+        Assert.Single(Directory.GetFiles(Folder, "settings.json.damaged-*"));
     }
 
     [Fact]
@@ -122,7 +127,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal("u1", store.GetString("Game_UserId"));
         Assert.False(store.HasKey("fraction") || store.HasKey("huge") || store.HasKey("nested"));
         Assert.True(cap.Contains(LogKind.Warning, "fraction, huge, nested"));
-        var copy = Assert.Single(Directory.GetFiles(folder, "settings.json.damaged-*"));
+        var copy = Assert.Single(Directory.GetFiles(Folder, "settings.json.damaged-*"));
         Assert.Equal(content, File.ReadAllText(copy));
 
         // The good keys are on disk again, so the next launch neither loses them nor warns.
@@ -146,24 +151,40 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AnUnfinishedWriteIsIgnoredAndRemoved()
+    public void LeftoversOfUnfinishedWritesAreRemovedButNothingElse()
     {
-        new SettingsStore(SettingsPath).SetInt("Game_Gold", 40);
-        File.WriteAllText(AtomicFile.TempPathOf(SettingsPath), "{\"Game_Gold\": 9");
+        var store = new SettingsStore(SettingsPath);
+        store.SetInt("Game_Gold", 40);
+        store.Flush();
+        var cutOff = SettingsPath + ".0123456789ab.tmp";
+        File.WriteAllText(cutOff, "{\"Game_Gold\": 9");
+        // A leftover name may be a link: the link goes, never what it points to.
+        var precious = Path.Combine(Folder, "precious.txt");
+        File.WriteAllText(precious, "keep");
+        var linked = SettingsPath + ".ba9876543210.tmp";
+        File.CreateSymbolicLink(linked, precious);
+        string[] notOurs = [SettingsPath + ".tmp", SettingsPath + ".backup.tmp", Path.Combine(Folder, "other.json.0123456789ab.tmp")];
+        foreach (var name in notOurs) File.WriteAllText(name, "x");
+        var folderUnderOurName = SettingsPath + ".aaaaaaaaaaaa.tmp";
+        Directory.CreateDirectory(folderUnderOurName);
         using var cap = Log.Capture();
 
-        var store = new SettingsStore(SettingsPath);
+        var reopened = new SettingsStore(SettingsPath);
 
-        Assert.Equal(40, store.GetInt("Game_Gold"));
-        Assert.False(File.Exists(AtomicFile.TempPathOf(SettingsPath)));
+        Assert.Equal(40, reopened.GetInt("Game_Gold"));
+        Assert.False(File.Exists(cutOff));
+        Assert.False(SafeFile.IsLink(linked));
+        Assert.Equal("keep", File.ReadAllText(precious));
+        Assert.All(notOurs, name => Assert.True(File.Exists(name), name));
+        Assert.True(Directory.Exists(folderUnderOurName));
         Assert.Empty(cap.Entries);
     }
 
     [Fact]
-    public void AFailedWriteIsLoggedKeepsTheValueAndIsRetriedByTheNextChange()
+    public void AFailedWriteIsLoggedOnceKeepsTheValuesAndIsRetriedAfterTheNextChangeOrAFlush()
     {
         // A regular file where the data folder should be makes every write fail.
-        var blocker = Path.Combine(folder, "data");
+        var blocker = Path.Combine(Folder, "data");
         File.WriteAllText(blocker, "");
         var path = Path.Combine(blocker, "settings.json");
         var store = new SettingsStore(path);
@@ -171,16 +192,108 @@ public sealed class SettingsStoreTests : IDisposable
 
         store.SetInt("Game_Gold", 3);
         store.SetString("Game_UserId", "u");
+        store.EndFrame();
+        // Frames that change nothing do not try again, so an unwritable folder is not logged every frame.
+        store.EndFrame();
+        store.EndFrame();
 
-        Assert.True(cap.Contains(LogKind.Error, "Could not write"));
+        Assert.Equal(1, cap.Entries.Count(e => e.Kind == LogKind.Error && e.Message.Contains("Could not write", StringComparison.Ordinal)));
+        Assert.True(store.IsDirty);
         Assert.Equal(3, store.GetInt("Game_Gold"));
         Assert.Equal("u", store.GetString("Game_UserId"));
 
-        // Once the folder can be made, even rewriting an unchanged value stores everything held in memory.
+        // Once the folder can be made, a flush stores everything held in memory.
         File.Delete(blocker);
-        store.SetInt("Game_Gold", 3);
+        Assert.True(store.Flush());
         var reopened = new SettingsStore(path);
         Assert.Equal(3, reopened.GetInt("Game_Gold"));
         Assert.Equal("u", reopened.GetString("Game_UserId"));
+    }
+
+    [Theory]
+    [InlineData("""{"Game_Gold": 5, "Game_UserId": "\ud800"}""", "Game_UserId")]
+    [InlineData("""{"Game_Gold": 5, "Game_UserId": "ok\udc00\ud800"}""", "Game_UserId")]
+    [InlineData("""{"Game_Gold": 5, "\ud800": "x"}""", "not valid text")]
+    [InlineData("{\"Game_Gold\": 5, \"Game_UserId\": \"ab\u00ff\u00fe\"}", "Game_UserId")]
+    [InlineData("{\"Game_Gold\": 5, \"\u00ff\": \"x\"}", "not valid text")]
+    public void TextsThatAreNotValidUnicodeCostOnlyTheirKey(string content, string named)
+    {
+        // One byte per character, so \u00ff and \u00fe become the raw bytes FF and FE, never valid in UTF-8.
+        var bytes = Encoding.Latin1.GetBytes(content);
+        File.WriteAllBytes(SettingsPath, bytes);
+        using var cap = Log.Capture();
+
+        var store = new SettingsStore(SettingsPath);
+
+        Assert.Equal(5, store.GetInt("Game_Gold"));
+        Assert.Equal("", store.GetString("Game_UserId"));
+        Assert.True(cap.Contains(LogKind.Warning, "is damaged"), string.Join("\n", cap.Messages(LogKind.Warning)));
+        Assert.True(cap.Contains(LogKind.Warning, named));
+        var copy = Assert.Single(Directory.GetFiles(Folder, "settings.json.damaged-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(copy));
+        Assert.Equal(5, new SettingsStore(SettingsPath).GetInt("Game_Gold"));
+    }
+
+    [Fact]
+    public void AFileThatIsNoPlainFileOrTooLargeIsSetAsideUnreadAndALinkIsMovedItself()
+    {
+        var huge = Path.Combine(Folder, "huge.bin");
+        using (var file = File.Create(huge)) file.SetLength(SettingsStore.MaxFileBytes + 1);
+        var pipe = Path.Combine(Folder, "pipe");
+        MakePipe(pipe);
+        foreach (var (target, reason) in new[] { ("/dev/zero", "device"), (pipe, "pipe"), (huge, "more than") })
+        {
+            File.CreateSymbolicLink(SettingsPath, target);
+            using var cap = Log.Capture();
+
+            var store = new SettingsStore(SettingsPath);
+            store.SetInt("Game_Gold", 100);
+            store.Flush();
+
+            Assert.True(cap.Contains(LogKind.Warning, reason), $"{target}: {string.Join("\n", cap.Messages(LogKind.Warning))}");
+            var aside = Assert.Single(Directory.GetFiles(Folder, "settings.json.damaged-*"));
+            Assert.True(SafeFile.IsLink(aside), $"{target}: the link itself is kept aside");
+            Assert.Equal(target, new FileInfo(aside).LinkTarget);
+            // The new file replaced the link; what it pointed to is as it was.
+            Assert.Equal(FileKind.Regular, SafeFile.KindOf(SettingsPath, followLinks: false));
+            Assert.Equal(100, new SettingsStore(SettingsPath).GetInt("Game_Gold"));
+            File.Delete(aside);
+            File.Delete(SettingsPath);
+        }
+        Assert.Equal(SettingsStore.MaxFileBytes + 1, new FileInfo(huge).Length);
+        Assert.Equal(FileKind.Special, SafeFile.KindOf(pipe));
+    }
+
+    [Fact]
+    public void ALinkToAGoodFileIsReadAndTheFirstWriteReplacesTheLinkNotItsTarget()
+    {
+        var elsewhere = Path.Combine(Folder, "elsewhere.json");
+        File.WriteAllText(elsewhere, """{"Game_Gold": 7}""");
+        File.CreateSymbolicLink(SettingsPath, elsewhere);
+
+        var store = new SettingsStore(SettingsPath);
+        Assert.Equal(7, store.GetInt("Game_Gold"));
+        store.SetInt("Game_Gold", 8);
+        store.Flush();
+
+        Assert.False(SafeFile.IsLink(SettingsPath));
+        Assert.Equal("""{"Game_Gold": 7}""", File.ReadAllText(elsewhere));
+        Assert.Equal(8, new SettingsStore(SettingsPath).GetInt("Game_Gold"));
+    }
+
+    [Fact]
+    public void AKeyOrTextWithALoneSurrogateIsRefusedAndTheRestStillReachesTheDisk()
+    {
+        var store = new SettingsStore(SettingsPath);
+        using var cap = Log.Capture();
+
+        store.SetString("Game_UserId", "bad\ud800");
+        store.SetInt("\udfff", 1);
+        store.SetInt("Game_Gold", 9);
+
+        Assert.Equal(2, cap.Entries.Count(e => e.Kind == LogKind.Error && e.Message.Contains("lone surrogate", StringComparison.Ordinal)));
+        Assert.False(store.HasKey("Game_UserId"));
+        Assert.True(store.Flush());
+        Assert.Equal(9, new SettingsStore(SettingsPath).GetInt("Game_Gold"));
     }
 }

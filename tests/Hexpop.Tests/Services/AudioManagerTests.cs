@@ -54,6 +54,25 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
+    public void MutingEffectsSilencesEverySoundAlreadyPlayingAtOnce()
+    {
+        using var game = Launch();
+        var audio = AudioManager.Instance;
+        audio.PlayAudio("ballbao");
+        audio.PlayAudio("ballbao");
+        audio.PlayFireAudio();
+        Assert.Equal(3, device.Sounding.Count);
+
+        audio.MuteAudio(true);
+
+        Assert.Empty(device.Sounding);
+        // Unmuting brings back only what is played from then on.
+        audio.MuteAudio(false);
+        audio.PlayAudio("ballbao");
+        Assert.Single(device.Sounding);
+    }
+
+    [Fact]
     public void EffectsTakeTheVoicesInTurnTheFifthCutsOffTheFirstAndAMissingClipPlaysNothing()
     {
         using var game = Launch();

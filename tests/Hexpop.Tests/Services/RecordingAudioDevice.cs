@@ -16,6 +16,9 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     public List<string> Sounds { get; } = [];
 
+    /// <summary>The handles of the sounds still sounding: started and not cut off (recorded sounds never end by themselves).</summary>
+    public HashSet<int> Sounding { get; } = [];
+
     public void PlayMusic(AudioClip clip, bool loop, float volume)
     {
         CurrentMusic = clip;
@@ -35,10 +38,15 @@ public sealed class RecordingAudioDevice : IAudioDevice
     {
         Sounds.Add(clip.Name);
         Calls.Add($"sound {clip.Name}");
+        Sounding.Add(Sounds.Count);
         return Sounds.Count;
     }
 
-    public void StopSound(int handle) => Calls.Add($"cut {handle}");
+    public void StopSound(int handle)
+    {
+        Sounding.Remove(handle);
+        Calls.Add($"cut {handle}");
+    }
 
     public void Update()
     {
