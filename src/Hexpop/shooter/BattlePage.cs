@@ -25,7 +25,7 @@ public sealed class BattlePage : PageView
 
     public const string ShotCountPath = "bottom/readyballs/changebtn/root/value";
 
-    private static readonly string[] propPaths = ["props/1004", "props/-1", "props/1005", "props/1006"];
+    private static readonly string[] propPaths = [.. BallCatalog.Boosters.Select(id => "props/" + QuorUtils.GetKey(id))];
 
     public Node hdTarget = null!;
     public Node fallBallRoot = null!;
