@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hexpop.Battle;
 using Hexpop.Engine.Core;
 using Hexpop.Shooter;
@@ -24,7 +25,7 @@ public static class BoardCheck
         }
         foreach (var child in root.Children)
         {
-            if (child.GetComponent<BallItemCtrl>() is null || !child.ActiveSelf) continue;
+            if (child.GetComponent<BallItemCtrl>() is null || !child.ActiveSelf || IsFireBallLeaving(child)) continue;
             if (!field.Board.ContainsKey(child.Name)) faults.Add($"ball object {child.Name} is on no cell");
         }
         if (field.Battle.FallingBalls != 0) faults.Add($"{field.Battle.FallingBalls} balls still falling");
@@ -56,6 +57,10 @@ public static class BoardCheck
         return faults;
     }
 
+    /// <summary>The fire ball flies on upward after its work; the shot may be over before it is out of sight.</summary>
+    private static bool IsFireBallLeaving(Node ball) =>
+        ball.GetComponent<BallItemCtrl>()?.KindId == BallCatalog.FireBall && ball.AnchoredPosition.Y < BattleManager.FireBallExitY;
+
     /// <summary>Where pooled objects are in use: on a cell or dropping, waiting at the cannon, flying, or an effect or score playing out.</summary>
     private static HashSet<Node> InPlay(Battlefield field)
     {
@@ -64,17 +69,21 @@ public static class BoardCheck
         foreach (var key in field.Board.Keys)
             if (root.Find(key) is { } ball) found.Add(ball);
         foreach (var child in root.Children)
-            if (child.Tag == GameGlobal.FallBall) found.Add(child);
+            if (child.Tag == GameGlobal.FallBall || IsFireBallLeaving(child)) found.Add(child);
         if (UIManager.Instance.GetPage<BattlePage>() is { } page)
         {
             var queue = page.battleFireView;
             foreach (var slot in new[] { queue.firstObj, queue.secondObj, queue.thirdObj })
                 if (slot != null) found.Add(slot);
-            found.UnionWith(page.fallBallRoot.Children);
+            // A ball flying to the black-hole button is done once it reaches the button.
+            var button = page.hdTarget.Position;
+            found.UnionWith(page.fallBallRoot.Children.Where(c => Vector3.Distance(c.Position, button) > 0.001f));
             if (page.Node.GetComponent<FortBarbetteCtrl>()?.fireBallTarget is { } flying) found.Add(flying);
         }
-        found.UnionWith(SkillManager.Instance.root.Children);
-        found.UnionWith(field.Battle.Node.Find(BattleManager.ScoreRootPath)!.Children);
+        found.UnionWith(SkillManager.Instance.root.Children.Where(c => c.GetComponent<SkillItem>()?.IsPlaying == true));
+        // A score pop-up waits for its delay, then rises and fades out.
+        found.UnionWith(field.Battle.Node.Find(BattleManager.ScoreRootPath)!.Children
+            .Where(c => c.GetComponent<ScoreObjCtrl>() is { } score && (score.isPlaying || score.canvasGroup.Alpha > 0f)));
         found.RemoveWhere(n => n.IsDestroyed);
         return found;
     }

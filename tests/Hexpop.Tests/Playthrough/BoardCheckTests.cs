@@ -1,3 +1,4 @@
+using Hexpop.Battle;
 using Hexpop.UI;
 
 namespace Hexpop.Tests.Playthrough;
@@ -6,10 +7,30 @@ namespace Hexpop.Tests.Playthrough;
 [Collection("World")]
 public sealed class BoardCheckTests
 {
+    [Fact]
+    public void EveryBoosterShotLeavesTheBoardSoundAndEveryPoolWhole()
+    {
+        using var field = Battlefield.Start(Boards.ThreeColours(6), life: 10);
+        var play = new Autoplay(field);
+        var faults = new List<string>();
+
+        foreach (var booster in BallCatalog.Boosters)
+        {
+            MessageMgr.Instance.Notify(GameGlobal.UseSkillBall, booster);
+            Assert.True(field.Host.RunUntil(() => field.NextId == booster && !field.MaskUp, 120), $"booster {booster} was not loaded");
+            play.Fire(play.Choose() ?? throw new InvalidOperationException($"No aim lands for booster {booster}."));
+            faults.AddRange(BoardCheck.Faults(field).Select(f => $"after booster {booster}: {f}"));
+        }
+
+        Assert.Empty(faults);
+        Assert.Empty(field.Endings);
+    }
+
     [Theory]
     [InlineData("checked out and dropped")]
     [InlineData("taken off its cell and left")]
     [InlineData("recycled while it waits at the cannon")]
+    [InlineData("an effect left over after its time")]
     public void PoolConservationFailsOnABallGoneAstray(string fault)
     {
         using var field = Battlefield.Start(Boards.ThreeColours(3), life: 10);
@@ -27,6 +48,10 @@ public sealed class BoardCheckTests
                 var key = field.Board.First().Key;
                 pool = field.Board[key].ToString();
                 field.Board.Remove(key);
+                break;
+            case "an effect left over after its time":
+                pool = BallCatalog.FogRevealEffect;
+                pools.CheckOut(pool, SkillManager.Instance.root);
                 break;
             default:
                 var waiting = field.Queue.secondObj!;
