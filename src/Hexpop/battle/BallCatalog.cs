@@ -1,4 +1,3 @@
-using System.Globalization;
 using Hexpop.Engine.Core;
 
 namespace Hexpop.Battle;
@@ -104,13 +103,6 @@ public static class BallCatalog
     public static bool IsColor(int id) => id >= FirstColor && id <= LastColor;
 
     public static bool IsBooster(int id) => Array.IndexOf(boosters, id) >= 0;
-
-    /// <summary>
-    /// Reads back a number written by <see cref="QuorUtils.GetKey"/>: a board key, or the name of a ball
-    /// (its id while pooled or queued, its board key on the board), a top-wall segment or a booster button.
-    /// </summary>
-    public static bool TryParseKey(string text, out int value) =>
-        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
 
     /// <summary>
     /// The ball id of a ball object, wherever it is: its entity knows the kind it was built as. An object

@@ -48,7 +48,7 @@ public sealed class BallItemCtrl : Component, IObjectItem
     /// Unlike <see cref="id"/> it holds while the ball waits in the shot queue or flies, before the board
     /// inits it; 0 for an object of no ball pool.
     /// </summary>
-    public int KindId => kindId ??= BallCatalog.TryParseKey(PoolName(), out var kind) ? kind : 0;
+    public int KindId => kindId ??= QuorUtils.TryParseKey(PoolName(), out var kind) ? kind : 0;
 
     /// <summary>The ball picture; its scale hides the ball before the opening reveal and after damage.</summary>
     public Node? Picture => Node.ChildCount > 0 ? Node.GetChild(0) : null;

@@ -180,7 +180,7 @@ public sealed partial class BattleManager
         if (rainbow != null)
         {
             SkillManager.Instance?.Play(BallCatalog.RainbowEffect, rainbow.Position);
-            rainbow.GetComponent<BallItemCtrl>()?.Recycle();
+            Vanish(rainbow);
         }
         return true;
     }

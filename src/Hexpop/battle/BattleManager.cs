@@ -306,7 +306,7 @@ public sealed partial class BattleManager : Component
         bg.LocalScale = Vector3.One;
         foreach (var (key, id) in BattleLevelData.ballDic)
         {
-            if (!BallCatalog.TryParseKey(key, out var index))
+            if (!QuorUtils.TryParseKey(key, out var index))
             {
                 Log.Error("Board key " + key + " is not a cell");
                 continue;

@@ -47,7 +47,7 @@ public sealed class BattlePropView : BaseView
         numLb = FindChild<Label>("value")!;
         lockNode = FindChild("lock")!;
         addNode = FindChild("add")!;
-        propId = BallCatalog.TryParseKey(Node.Name, out var id) ? id : 0;
+        propId = QuorUtils.TryParseKey(Node.Name, out var id) ? id : 0;
         PropManager.Instance.AddPropEvent += AddPropHandle;
         if (isEnergyProp)
         {
