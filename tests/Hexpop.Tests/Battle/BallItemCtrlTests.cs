@@ -164,6 +164,25 @@ public sealed class BallItemCtrlTests
         Assert.Equal(Vector2.Zero, entity.Picture.AnchoredPosition);
     }
 
+    [Fact]
+    public void A_ball_tells_the_id_it_was_built_as_whatever_its_name_and_wherever_it_is()
+    {
+        using var f = new BattleBoardFixture(row0);
+        // On the board the ball at cell 4 is named "4"; it is a colour 3.
+        var ball = f.BallAt(4)!;
+        Assert.True(BallCatalog.TryReadId(ball, out var id));
+        Assert.Equal(3, id);
+
+        f.Board.Remove("4");
+        ball.GetComponent<BallItemCtrl>()!.OnAttacked();
+        Assert.True(BattleBoardFixture.IsPooled(ball));
+        Assert.True(BallCatalog.TryReadId(ball, out id));
+        Assert.Equal(3, id);
+
+        // A number in a name is no ball.
+        Assert.False(BallCatalog.TryReadId(new Node("5"), out _));
+    }
+
     [Theory]
     [InlineData("popped")]
     [InlineData("caught after a drop")]
