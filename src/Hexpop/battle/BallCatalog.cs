@@ -1,3 +1,5 @@
+using Hexpop.Engine.Core;
+
 namespace Hexpop.Battle;
 
 /// <summary>
@@ -78,11 +80,16 @@ public static class BallCatalog
 
     private static readonly int[] lineMaterialIds = [1, 2, 3, 4, 5, 6, Rainbow];
 
+    private static readonly int[] boosters = [BlackHole, Lightning, FireBall, Rainbow];
+
     /// <summary>Every pooled ball id: the six colours, the obstacles and the four boosters.</summary>
     public static IReadOnlyList<BallEntry> Balls => balls;
 
     /// <summary>The pools in the order the start-up registers them.</summary>
     public static IReadOnlyList<PoolEntry> StartupPools => startupPools;
+
+    /// <summary>The four boosters the player can load in place of the next shot.</summary>
+    public static IReadOnlyList<int> Boosters => boosters;
 
     /// <summary>The ids that have an aim-line material.</summary>
     public static IReadOnlyList<int> LineMaterialIds => lineMaterialIds;
@@ -94,6 +101,19 @@ public static class BallCatalog
     }
 
     public static bool IsColor(int id) => id >= FirstColor && id <= LastColor;
+
+    public static bool IsBooster(int id) => Array.IndexOf(boosters, id) >= 0;
+
+    /// <summary>
+    /// The ball id of a ball object, wherever it is: its entity knows the kind it was built as. An object
+    /// without a ball entity has none.
+    /// </summary>
+    public static bool TryReadId(Node ball, out int id)
+    {
+        var entity = ball.GetComponent<BallItemCtrl>();
+        id = entity?.KindId ?? 0;
+        return entity != null && id != 0;
+    }
 
     /// <summary>Solid, fog and breaker balls: when only these are left the level is won.</summary>
     public static bool IsObstacle(int id) => id >= Solid && id <= Breaker;

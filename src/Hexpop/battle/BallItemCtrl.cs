@@ -32,8 +32,23 @@ public sealed class BallItemCtrl : Component, IObjectItem
 
     private Tween? bobTween;
 
-    /// <summary>The pool this object belongs to: its template's name, which is its ball id.</summary>
+    /// <summary>The template's name, which names its pool and is its ball id.</summary>
     private string poolName = "";
+    private int? kindId;
+
+    // The template's own look, put back whenever the ball returns to its pool.
+    private string templateTag = "";
+    private int templateLayer;
+    private Node[] templateChildren = [];
+    private string[] templateChildNames = [];
+    private bool[] templateChildActive = [];
+
+    /// <summary>
+    /// The ball id this object was built as: the name of the pool that made it (its template's name).
+    /// Unlike <see cref="id"/> it holds while the ball waits in the shot queue or flies, before the board
+    /// inits it; 0 for an object of no ball pool.
+    /// </summary>
+    public int KindId => kindId ??= QuorUtils.TryParseKey(PoolName(), out var kind) ? kind : 0;
 
     /// <summary>The ball picture; its scale hides the ball before the opening reveal and after damage.</summary>
     public Node? Picture => Node.ChildCount > 0 ? Node.GetChild(0) : null;
@@ -42,6 +57,11 @@ public sealed class BallItemCtrl : Component, IObjectItem
     {
         circleCollider2D = Node.GetComponent<CircleCollider2D>();
         poolName = Node.Name;
+        templateTag = Node.Tag;
+        templateLayer = Node.Layer;
+        templateChildren = [.. Node.Children];
+        templateChildNames = [.. templateChildren.Select(c => c.Name)];
+        templateChildActive = [.. templateChildren.Select(c => c.ActiveSelf)];
     }
 
     public void Init(int id, int index)
@@ -71,8 +91,9 @@ public sealed class BallItemCtrl : Component, IObjectItem
         if (isProp)
         {
             curHp = 0;
-            OnKill(noAddScore);
+            // Marked before the pop, which sends the ball back to its pool clean.
             isDie = true;
+            OnKill(noAddScore);
             return;
         }
         if (curHp - 1 >= 2)
@@ -83,8 +104,8 @@ public sealed class BallItemCtrl : Component, IObjectItem
         curHp--;
         if (curHp == 0)
         {
-            OnKill(noAddScore);
             isDie = true;
+            OnKill(noAddScore);
             return;
         }
         ShowDamaged();
@@ -117,17 +138,15 @@ public sealed class BallItemCtrl : Component, IObjectItem
     public void OnFallKill()
     {
         var position = Node.Position;
+        var ballId = id;
         var battle = BattleManager.Instance;
-        if (battle != null && id == battle.BattleTaskId) battle.AddBattleTaskCount();
-        battle?.AddScore(position, id);
-        Node.GetComponent<Rigidbody2D>()?.Destroy();
-        SkillManager.Instance?.Play(id, position);
+        if (battle != null && ballId == battle.BattleTaskId) battle.AddBattleTaskCount();
+        battle?.AddScore(position, ballId);
+        SkillManager.Instance?.Play(ballId, position);
         AudioManager.Instance?.PlayAudio(PopSound);
-        if (circleCollider2D != null) circleCollider2D.Enabled = false;
-        ResetLook();
-        ObjectPool.Instance.Recycle(PoolKey(), Node);
+        Recycle();
         if (battle == null) return;
-        if (!battle.IsHDPropFill) battle.CurBattlePage?.MoveToHDSkill(position, id);
+        if (!battle.IsHDPropFill) battle.CurBattlePage?.MoveToHDSkill(position, ballId);
         battle.OnFallBallCaught();
     }
 
@@ -149,19 +168,32 @@ public sealed class BallItemCtrl : Component, IObjectItem
         if (picture != null) picture.AnchoredPosition = Vector2.Zero;
     }
 
+    /// <summary>Back to the pool of its kind; the pool then has it reset (<see cref="OnReturnToPool"/>).</summary>
     public void Recycle()
+    {
+        // At shutdown the pool may have gone first; the ball goes with the scene.
+        if (ObjectPool.Instance is { } pool) pool.Recycle(PoolName(), Node);
+    }
+
+    /// <summary>
+    /// However the ball came back (popped, burst, caught after a drop, vanished after a booster's work,
+    /// cleared at the end of a battle, taken out of the shot queue), it waits as its template made it.
+    /// </summary>
+    public void OnReturnToPool()
     {
         StopFireAnim();
         // A ball taken back while it drops must not keep falling in its pool.
         Node.GetComponent<Rigidbody2D>()?.Destroy();
-        if (Node.Tag == GameGlobal.FallBall) Node.Tag = GameGlobal.Ball;
-        ResetLook();
-        ObjectPool.Instance.Recycle(PoolKey(), Node);
         isDie = false;
         id = 0;
         index = 0;
         curHp = 0;
         if (circleCollider2D != null) circleCollider2D.Enabled = false;
+        Node.Name = poolName;
+        Node.Tag = templateTag;
+        Node.Layer = templateLayer;
+        RestoreChildren();
+        ResetLook();
     }
 
     /// <summary>The bob takes between half a second and a second, different for every ball.</summary>
@@ -227,5 +259,22 @@ public sealed class BallItemCtrl : Component, IObjectItem
         if (hp == 2 && Node.ChildCount > 1) Node.GetChild(1).LocalScale = Vector3.Zero;
     }
 
-    private string PoolKey() => id != 0 ? QuorUtils.GetKey(id) : poolName;
+    private string PoolName() => ObjectPool.Instance?.FindPool(Node)?.Name ?? poolName;
+
+    /// <summary>Template children back on and named as built; anything added in play (a booster's glow) goes.</summary>
+    private void RestoreChildren()
+    {
+        for (var i = Node.ChildCount - 1; i >= 0; i--)
+        {
+            var child = Node.GetChild(i);
+            if (Array.IndexOf(templateChildren, child) < 0) child.DestroyImmediate();
+        }
+        for (var i = 0; i < templateChildren.Length; i++)
+        {
+            var child = templateChildren[i];
+            if (child.IsDestroyed || child.Parent != Node) continue;
+            child.Name = templateChildNames[i];
+            child.SetActive(templateChildActive[i]);
+        }
+    }
 }

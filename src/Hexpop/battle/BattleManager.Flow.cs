@@ -76,7 +76,7 @@ public sealed partial class BattleManager
                 CheckOnceBattleComplete();
                 continue;
             }
-            RemoveBall(int.Parse(key, System.Globalization.CultureInfo.InvariantCulture), id, ball.Position, true);
+            RemoveBall(entity.index, id, ball.Position, true);
             entity.OnAttacked(isFall: true);
         }
         Log.Info("准备胜利");

@@ -180,9 +180,7 @@ public sealed partial class BattleManager
         if (rainbow != null)
         {
             SkillManager.Instance?.Play(BallCatalog.RainbowEffect, rainbow.Position);
-            if (rainbow.ChildCount > 0) rainbow.GetChild(0).SetActive(false);
-            rainbow.GetComponent<BallItemCtrl>()?.StopFireAnim();
-            ObjectPool.Instance.Recycle(QuorUtils.GetKey(BallCatalog.Rainbow), rainbow);
+            Vanish(rainbow);
         }
         return true;
     }

@@ -49,7 +49,7 @@ public sealed partial class BattleManager
         if (hole != null)
         {
             SkillManager.Instance?.Play(BallCatalog.BlackHoleEffect, hole.Position, life);
-            Vanish(hole, BallCatalog.BlackHole);
+            Vanish(hole);
         }
         var count = 0;
         foreach (var (cell, id) in results)
@@ -76,7 +76,7 @@ public sealed partial class BattleManager
         if (bolt != null)
         {
             SkillManager.Instance?.Play(BallCatalog.LightningVanishEffect, bolt.Position, LightningEffectTime);
-            Vanish(bolt, BallCatalog.Lightning);
+            Vanish(bolt);
         }
         var results = new Dictionary<int, int>();
         var rowCentre = QuorUtils.SearchRowIndexs(index, BattleLevelData.ballDic, results);
@@ -96,7 +96,7 @@ public sealed partial class BattleManager
         var fire = FindBall(BallCatalog.FireBall);
         if (fire != null)
         {
-            fire.DOAnchorPosY(FireBallExitY, FireBallExitTime).SetEase(Ease.Linear).OnComplete(() => Vanish(fire, BallCatalog.FireBall));
+            fire.DOAnchorPosY(FireBallExitY, FireBallExitTime).SetEase(Ease.Linear).OnComplete(() => Vanish(fire));
         }
         var results = new Dictionary<int, int>();
         QuorUtils.SearchColumnIndexs(index, BattleLevelData.ballDic, results);
@@ -118,11 +118,6 @@ public sealed partial class BattleManager
         return true;
     }
 
-    /// <summary>A special ball has done its work: its picture goes and it returns to its pool.</summary>
-    private static void Vanish(Node ball, int id)
-    {
-        if (ball.ChildCount > 0) ball.GetChild(0).SetActive(false);
-        ball.GetComponent<BallItemCtrl>()?.StopFireAnim();
-        ObjectPool.Instance.Recycle(QuorUtils.GetKey(id), ball);
-    }
+    /// <summary>A special ball has done its work and returns to its pool.</summary>
+    private static void Vanish(Node ball) => ball.GetComponent<BallItemCtrl>()?.Recycle();
 }

@@ -166,7 +166,7 @@ public sealed partial class BattleManager : Component
         {
             // The battle was torn down while the ball flew: it has no board to join.
             Log.Warning("No battle to take ball " + id + " into");
-            ObjectPool.Instance.Recycle(QuorUtils.GetKey(id), ballObj);
+            ballObj.GetComponent<BallItemCtrl>()?.Recycle();
             return;
         }
         IsUseHDSkill = id == BallCatalog.BlackHole;
@@ -306,7 +306,11 @@ public sealed partial class BattleManager : Component
         bg.LocalScale = Vector3.One;
         foreach (var (key, id) in BattleLevelData.ballDic)
         {
-            var index = int.Parse(key, System.Globalization.CultureInfo.InvariantCulture);
+            if (!QuorUtils.TryParseKey(key, out var index))
+            {
+                Log.Error("Board key " + key + " is not a cell");
+                continue;
+            }
             var ball = ObjectPool.Instance.CheckOut(QuorUtils.GetKey(id), mBallRootRt);
             var entity = ball?.GetComponent<BallItemCtrl>();
             if (ball == null || entity == null)

@@ -31,6 +31,13 @@ public static partial class QuorUtils
             : index.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// Reads back a number written by <see cref="GetKey"/>: a board key, or the name of a ball (its id while
+    /// pooled or queued, its board key on the board), a top-wall segment or a booster button.
+    /// </summary>
+    public static bool TryParseKey(string text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
     /// <summary>Whether the board holds a ball at index, and its id.</summary>
     public static bool TryGetBall(Dictionary<string, int> board, int index, out int id) =>
         board.TryGetValue(GetKey(index), out id);
@@ -109,8 +116,7 @@ public static partial class QuorUtils
         foreach (var key in board.Keys)
         {
             // Keys come from level files and the board itself; a stray one is skipped, not fatal.
-            if (int.TryParse(key, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var index)
-                && index > lastIndex)
+            if (TryParseKey(key, out var index) && index > lastIndex)
             {
                 lastIndex = index;
             }

@@ -19,6 +19,9 @@ public sealed class SkillItem : Component
     private readonly List<EffectMotion> motions = [];
     private Routine? lifeRoutine;
 
+    /// <summary>Between <see cref="Play"/> and its return to the pool.</summary>
+    public bool IsPlaying => lifeRoutine != null;
+
     protected override void Awake()
     {
         if (Node.ChildCount == 0) return;

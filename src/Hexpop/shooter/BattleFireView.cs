@@ -120,7 +120,7 @@ public sealed class BattleFireView : BaseView
     public Node? UseBallObj()
     {
         if (BattleLife <= 0) return null;
-        if (firstObj != null && IsBoosterName(firstObj.Name)) FireComplete();
+        if (firstObj != null && BallCatalog.TryReadId(firstObj, out var nextId) && BallCatalog.IsBooster(nextId)) FireComplete();
         var fired = firstObj;
         firstObj = secondObj;
         secondObj = null;
@@ -215,8 +215,6 @@ public sealed class BattleFireView : BaseView
         _ => null,
     };
 
-    private static bool IsBoosterName(string name) => name is "1004" or "1006" or "1005" or "-1";
-
     private void ReLife(int value)
     {
         ballIndex = 0;
@@ -298,8 +296,7 @@ public sealed class BattleFireView : BaseView
         {
             firstObj.DOAnchorPos(firstPos, SlotMoveTime).SetEase(Ease.Linear);
             firstObj.GetComponent<BallItemCtrl>()?.StopFireAnim();
-            var id = int.TryParse(firstObj.Name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : 0;
-            trajectoryDrawer.SetLineMat(BattleManager.Instance.GetLineMat(id));
+            trajectoryDrawer.SetLineMat(BattleManager.Instance.GetLineMat(BallCatalog.TryReadId(firstObj, out var id) ? id : 0));
         }
         if (secondObj != null)
         {
@@ -328,7 +325,7 @@ public sealed class BattleFireView : BaseView
         slot = null;
     }
 
-    private static void ReturnToPool(Node ball) => ObjectPool.Instance.Recycle(ball.Name, ball);
+    private static void ReturnToPool(Node ball) => ball.GetComponent<BallItemCtrl>()?.Recycle();
 
     private void HideQueue()
     {

@@ -59,8 +59,6 @@ public sealed class BattlePage : PageView
         public static string TaskIcon(int taskId) => TaskCount + "/" + taskId.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The booster buttons, in the order their states are set.</summary>
-    private static readonly int[] propIds = [BallCatalog.BlackHole, BallCatalog.Rainbow, BallCatalog.Lightning, BallCatalog.FireBall];
 
     public Node hdTarget = null!;
     public Node fallBallRoot = null!;
@@ -129,7 +127,7 @@ public sealed class BattlePage : PageView
     public void InitPropUI()
     {
         var levelIndex = int.TryParse(BattleManager.Instance.BattleLevelData.index, NumberStyles.None, CultureInfo.InvariantCulture, out var level) ? level : 0;
-        foreach (var id in propIds) FindChild<BattlePropView>(Paths.Prop(id))?.OnInit(levelIndex);
+        foreach (var id in BallCatalog.Boosters) FindChild<BattlePropView>(Paths.Prop(id))?.OnInit(levelIndex);
     }
 
     /// <summary>The start banner has gone: the player may aim.</summary>

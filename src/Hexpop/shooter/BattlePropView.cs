@@ -60,7 +60,7 @@ public sealed class BattlePropView : BaseView
         numLb = Require<Label>(Paths.Value);
         lockNode = Require(Paths.Lock);
         addNode = Require(Paths.Add);
-        propId = int.TryParse(Node.Name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id) ? id : 0;
+        propId = QuorUtils.TryParseKey(Node.Name, out var id) ? id : 0;
         PropManager.Instance.AddPropEvent += AddPropHandle;
         if (isEnergyProp)
         {

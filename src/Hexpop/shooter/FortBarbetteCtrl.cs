@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Hexpop.Battle;
 using Hexpop.Engine.Core;
@@ -113,14 +112,14 @@ public sealed class FortBarbetteCtrl : Component
     {
         var board = BattleManager.Instance;
         board.CurBattlePage?.ChangeRole(0);
-        if (int.TryParse(ball.Name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id))
+        if (BallCatalog.TryReadId(ball, out var id))
         {
             board.AddBall(ball, landingIndex, id);
         }
         else
         {
             // The board would never resolve this shot; give the player the field back.
-            Log.Error("Fired ball has no id in its name: " + ball.Name);
+            Log.Error("Fired object is no ball: " + ball.Name);
             UIManager.Instance.ShowScreenMask = false;
         }
         fireBallTarget = null;

@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using Hexpop.Battle;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Graphics;
@@ -147,7 +147,7 @@ public sealed class TrajectoryDrawer : Component
     /// <summary>Balls and top-wall segments carry their number in their name; a scene that breaks this is logged, not trusted.</summary>
     private static bool TryReadIndex(Node node, out int value)
     {
-        if (int.TryParse(node.Name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value)) return true;
+        if (QuorUtils.TryParseKey(node.Name, out value)) return true;
         Log.Error("Aim trace met an object whose name is not a number: " + node.Name);
         return false;
     }

@@ -1,11 +1,14 @@
 using System.Numerics;
 using Hexpop.Engine.Core;
+using Hexpop.Engine.Diagnostics;
 
 namespace Hexpop.UI;
 
 /// <summary>
 /// Ready-made scene objects in named pools, so the battle never builds a ball or an effect from its
-/// template while it plays. Idle objects wait, first in first out, under their pool's root node.
+/// template while it plays. Idle objects wait, first in first out, under their pool's root node. Every
+/// object comes back through <see cref="Recycle"/>, which turns away strangers and objects already back,
+/// and lets the object's <see cref="IObjectItem"/> components undo what play did to it.
 /// </summary>
 public sealed class ObjectPool : Component
 {
@@ -30,18 +33,18 @@ public sealed class ObjectPool : Component
             pool = new ObjectPoolData(poolName, CreateRoot(poolName), objPath);
             poolDataDic.Add(poolName, pool);
         }
-        for (var i = 0; i < count; i++) Enqueue(pool, CreateObj(objPath, poolName, pool.Root));
+        for (var i = 0; i < count; i++) Add(pool, CreateObj(objPath, poolName, pool.Root));
     }
 
     /// <summary>An idle object of the pool (the pool grows by five when empty), or null when no pool has the name.</summary>
     public Node? CheckOut(string poolName)
     {
         if (!poolDataDic.TryGetValue(poolName, out var pool)) return null;
-        if (pool.Objects.Count == 0)
-        {
-            for (var i = 0; i < GrowBy; i++) Enqueue(pool, CreateObj(pool.DiskPath, poolName, pool.Root));
-        }
-        return pool.Objects.TryDequeue(out var obj) ? obj : null;
+        var obj = pool.Take();
+        if (obj != null) return obj;
+        pool.Forget();
+        for (var i = 0; i < GrowBy; i++) Add(pool, CreateObj(pool.DiskPath, poolName, pool.Root));
+        return pool.Take();
     }
 
     public Node? CheckOut(string poolName, Node root)
@@ -51,22 +54,53 @@ public sealed class ObjectPool : Component
         return obj;
     }
 
-    /// <summary>Parks an object under its pool's root at position zero; unknown pool names are ignored.</summary>
+    /// <summary>
+    /// Parks an object lent out by the named pool under its root at position zero, reset for its next use.
+    /// An object that pool did not make, or one already idle in it, is refused and stays as it is: taking
+    /// it would hand one object to two users later.
+    /// </summary>
     public void Recycle(string poolName, Node obj)
     {
-        if (!poolDataDic.TryGetValue(poolName, out var pool)) return;
+        if (!poolDataDic.TryGetValue(poolName, out var pool))
+        {
+            Log.Error("No pool " + poolName + " to take back " + obj.Name);
+            return;
+        }
+        if (obj.IsDestroyed)
+        {
+            Log.Warning("Pool " + poolName + " cannot take back " + obj.Name + ": it was destroyed");
+            return;
+        }
+        if (!pool.Owns(obj))
+        {
+            Log.Error("Pool " + poolName + " refuses " + obj.Name + ": not one of its objects");
+            return;
+        }
+        if (pool.IsIdle(obj))
+        {
+            Log.Error("Pool " + poolName + " refuses " + obj.Name + ": recycled twice");
+            return;
+        }
         obj.SetParent(pool.Root);
         obj.LocalPosition = Vector3.Zero;
-        pool.Objects.Enqueue(obj);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IObjectItem item && !components[i].IsDestroyed) item.OnReturnToPool();
+        pool.Park(obj);
+    }
+
+    /// <summary>The pool that made an object, or null for an object of none.</summary>
+    public ObjectPoolData? FindPool(Node obj)
+    {
+        foreach (var pool in poolDataDic.Values)
+            if (pool.Owns(obj)) return pool;
+        return null;
     }
 
     /// <summary>Destroys every idle object; the pools themselves remain and grow again on demand.</summary>
     public void Clear()
     {
-        foreach (var pool in poolDataDic.Values)
-        {
-            while (pool.Objects.TryDequeue(out var obj)) obj.DestroyImmediate();
-        }
+        foreach (var pool in poolDataDic.Values) pool.DestroyIdle();
     }
 
     public Node CreateRoot(string poolName)
@@ -85,8 +119,8 @@ public sealed class ObjectPool : Component
         return obj;
     }
 
-    private static void Enqueue(ObjectPoolData pool, Node? obj)
+    private static void Add(ObjectPoolData pool, Node? obj)
     {
-        if (obj != null) pool.Objects.Enqueue(obj);
+        if (obj != null) pool.Add(obj);
     }
 }

@@ -164,5 +164,110 @@ public sealed class BallItemCtrlTests
         Assert.Equal(Vector2.Zero, entity.Picture.AnchoredPosition);
     }
 
+    [Fact]
+    public void A_ball_tells_the_id_it_was_built_as_whatever_its_name_and_wherever_it_is()
+    {
+        using var f = Battlefield.InCode(row0);
+        // On the board the ball at cell 4 is named "4"; it is a colour 3.
+        var ball = f.BallAt(4)!;
+        Assert.True(BallCatalog.TryReadId(ball, out var id));
+        Assert.Equal(3, id);
+
+        f.Board.Remove("4");
+        ball.GetComponent<BallItemCtrl>()!.OnAttacked();
+        Assert.True(Battlefield.IsPooled(ball));
+        Assert.True(BallCatalog.TryReadId(ball, out id));
+        Assert.Equal(3, id);
+
+        // A number in a name is no ball.
+        Assert.False(BallCatalog.TryReadId(new Node("5"), out _));
+    }
+
+    [Theory]
+    [InlineData("popped")]
+    [InlineData("caught after a drop")]
+    [InlineData("burst")]
+    [InlineData("cleared with the battle")]
+    [InlineData("vanished after a booster's work")]
+    [InlineData("readied with its glow and fired")]
+    [InlineData("taken out of the shot queue")]
+    public void However_a_ball_goes_back_to_its_pool_it_is_checked_out_again_as_its_template_made_it(string route)
+    {
+        using var f = Battlefield.InCode(row0);
+        var ball = SendBack(f, route);
+        Assert.True(f.Host.RunUntil(() => Battlefield.IsPooled(ball), 240), "the ball did not go back");
+        f.Host.Step();
+        var pool = ObjectPool.Instance.FindPool(ball)!;
+
+        Node? again;
+        do again = ObjectPool.Instance.CheckOut(pool.Name);
+        while (again != null && again != ball);
+
+        var fresh = f.World.Resources.Instantiate(pool.DiskPath)!;
+        fresh.SetParent(f.World.Root);
+        Assert.Same(ball, again);
+        Assert.Equal(Look(fresh), Look(ball));
+    }
+
+    /// <summary>Sends a ball back to its pool by one of the game's routes; returns it.</summary>
+    private static Node SendBack(Battlefield f, string route)
+    {
+        var queue = f.Page.battleFireView;
+        switch (route)
+        {
+            case "popped":
+                return TakeOff(f, 4, b => b.OnAttacked());
+            case "caught after a drop":
+                return TakeOff(f, 6, b => b.OnAttacked(isFall: true));
+            case "burst":
+                return TakeOff(f, 5, b => b.DieBao());
+            case "cleared with the battle":
+            {
+                var ball = f.BallAt(3)!;
+                f.Battle.ClearBattle();
+                return ball;
+            }
+            case "vanished after a booster's work":
+                return f.Fire(17, BallCatalog.Lightning);
+            case "readied with its glow and fired":
+            {
+                queue.ReadyFireSkill(BallCatalog.Lightning);
+                f.Host.Step();
+                var ball = queue.UseBallObj()!;
+                Assert.NotNull(ball.Find("ShanDianBg"));
+                ball.Position = f.CellWorld(17);
+                UIManager.Instance.ShowScreenMask = true;
+                f.Battle.AddBall(ball, 17, BallCatalog.Lightning);
+                return ball;
+            }
+            default:
+            {
+                var ball = queue.secondObj!;
+                f.Host.Run(0.2f);
+                queue.GoldReLife(3);
+                return ball;
+            }
+        }
+    }
+
+    /// <summary>Takes the ball of a cell off the board, as the board does before it hits or drops one, and hands it to send.</summary>
+    private static Node TakeOff(Battlefield f, int cell, Action<BallItemCtrl> send)
+    {
+        var ball = f.BallAt(cell)!;
+        f.Board.Remove(QuorUtils.GetKey(cell));
+        send(ball.GetComponent<BallItemCtrl>()!);
+        return ball;
+    }
+
+    /// <summary>What a user of a pooled ball can see of it, position aside.</summary>
+    private static string Look(Node ball)
+    {
+        var e = ball.GetComponent<BallItemCtrl>()!;
+        var children = string.Join(", ", ball.Children.Select(c => $"{c.Name} on={c.ActiveSelf} scale={c.LocalScale.X} at={c.AnchoredPosition}"));
+        return $"{ball.Name} tag={ball.Tag} layer={ball.Layer} on={ball.ActiveSelf} scale={ball.LocalScale} turn={ball.LocalRotation}"
+            + $" collider={e.circleCollider2D?.Enabled} body={ball.GetComponent<Rigidbody2D>() != null}"
+            + $" id={e.id} index={e.index} hp={e.curHp} dead={e.isDie} kind={e.KindId} [{children}]";
+    }
+
     private static int ScorePopUps() => BattleManager.Instance.Node.Find(BattleManager.ScoreRootPath)!.ChildCount;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexpop.Engine.Core;
+using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Resources;
 using Hexpop.UI;
 
@@ -92,6 +93,57 @@ public sealed class ObjectPoolTests : IDisposable
         Assert.All(idle, o => Assert.True(o.IsDestroyed));
         Assert.NotNull(Pool.CheckOut("a"));
         Assert.Equal(4, Pool.poolDataDic["a"].Objects.Count);
+    }
+
+    [Theory]
+    [InlineData("recycled twice")]
+    [InlineData("from another pool")]
+    [InlineData("made by no pool")]
+    public void Recycle_refuses_an_object_that_is_not_out_of_that_pool(string fault)
+    {
+        Pool.CheckIn("a", "Test/Score", 2);
+        Pool.CheckIn("b", "Test/Other", 1);
+        var board = new Node("board");
+        board.SetParent(game.World.Root);
+        var obj = fault switch
+        {
+            "recycled twice" => Pool.CheckOut("a", board)!,
+            "from another pool" => Pool.CheckOut("b", board)!,
+            _ => new Node("stranger"),
+        };
+        if (fault == "recycled twice") Pool.Recycle("a", obj);
+        else obj.SetParent(board);
+        var idle = Pool.poolDataDic["a"].Objects.ToList();
+        var parent = obj.Parent;
+        using var log = Log.Capture();
+
+        Pool.Recycle("a", obj);
+
+        Assert.True(log.Contains(LogKind.Error, fault == "recycled twice" ? "recycled twice" : "not one of its objects"));
+        Assert.Equal(idle, Pool.poolDataDic["a"].Objects);
+        Assert.Same(parent, obj.Parent);
+        // Refused, the object is never handed to two users.
+        var taken = new[] { Pool.CheckOut("a"), Pool.CheckOut("a"), Pool.CheckOut("a") };
+        Assert.Equal(taken.Length, taken.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_pool_knows_what_it_lent_out_and_forgets_objects_destroyed_instead_of_recycled()
+    {
+        Pool.CheckIn("a", "Test/Score", 3);
+        var kept = Pool.CheckOut("a")!;
+        var lost = Pool.CheckOut("a")!;
+        var pool = Pool.poolDataDic["a"];
+        Assert.Equal([kept, lost], pool.Lent.OrderBy(o => o.Tag));
+        Assert.Equal(3, pool.Count);
+        Assert.Same(pool, Pool.FindPool(kept));
+
+        lost.DestroyImmediate();
+        Assert.Equal([kept], pool.Lent);
+        Assert.Equal(2, pool.Count);
+        Pool.Recycle("a", kept);
+        Assert.Empty(pool.Lent);
+        Assert.Null(Pool.FindPool(new Node("stranger")));
     }
 
     [Fact]

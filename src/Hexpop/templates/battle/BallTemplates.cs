@@ -37,7 +37,8 @@ public sealed class BallTemplates : ITemplateSource
         var picture = ui.Node(PicturePath).Size(BoardLayout.BallSize, BoardLayout.BallSize).Image("ball_" + key);
         if (BallCatalog.IsColor(id))
             picture.Child(ui.Node("symbol").Size(BoardLayout.BallSize, BoardLayout.BallSize).Image("symbol_" + key));
-        return ui.Node(key).Size(BoardLayout.BallSize, BoardLayout.BallSize)
+        // Tagged as a ball from the start, so one that dropped comes back from its pool as a ball.
+        return ui.Node(key).Tag(GameGlobal.Ball).Size(BoardLayout.BallSize, BoardLayout.BallSize)
             .With<CircleCollider2D>(c =>
             {
                 c.Radius = BoardLayout.BallRadius;

@@ -36,7 +36,7 @@ public sealed class BattlePageTemplate : ITemplateSource
     private static readonly Vector2 changeButton = new(255f, -690f);
 
     /// <summary>The boosters in the order they unlock, two on each side of the saucer.</summary>
-    private static readonly int[] boosterIds = [BallCatalog.BlackHole, BallCatalog.FireBall, BallCatalog.Lightning, BallCatalog.Rainbow];
+    private static readonly int[] boosterIds = [.. BallCatalog.Boosters.OrderBy(BattlePropView.UnlockLevel)];
     private static readonly float[] boosterX = [-430f, -290f, 290f, 430f];
 
     private static readonly Color gold = Color.FromBytes(255, 214, 92);
