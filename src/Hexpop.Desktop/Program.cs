@@ -4,6 +4,7 @@ using Hexpop.Desktop.Input;
 using Hexpop.Engine;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Diagnostics;
+using Hexpop.Infra;
 using Hexpop.Progress;
 using Hexpop.Services;
 
@@ -68,6 +69,8 @@ public static class Program
             Console.Error.WriteLine($"Cannot create the data folder {dataPath}: {e.Message}");
             return ExitFailed;
         }
+        // The sound device and the window are made before the world and its log recorder: keep what they say.
+        using var backlog = new LogBacklog();
         using var audio = new RaylibAudioDevice(contentPath);
         // Opened before the game starts, so the log's device description names the graphics it draws with;
         // it stays hidden until the frames begin, so a level that is refused never shows a window.
@@ -76,6 +79,7 @@ public static class Program
         // same queue; a screenshot run keeps the fixed seed, so the same flags give the same picture.
         var seed = options.IsScreenshot ? new WorldOptions().Seed : unchecked((int)DateTime.Now.Ticks);
         var world = new World(new WorldOptions { ContentPath = contentPath, DataPath = dataPath, Audio = audio, Seed = seed });
+        world.Services.Add(backlog);
         if (window != null) GraphicsFacts.Describe(world.Device);
         HexpopGame.Start(world);
         try

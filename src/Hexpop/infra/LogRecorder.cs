@@ -52,11 +52,15 @@ public sealed class LogRecorder : Component
 
     protected override void Awake()
     {
+        // Taken even when no file can be had, so that the backlog stops growing.
+        var earlier = World.Services.Find<LogBacklog>()?.Take() ?? [];
         logFilePath = Path.Combine(World.Options.DataPath, FileName);
         file = StartFile(logFilePath);
         if (file == null) return;
-        // Queued before anything can be logged into it, so the device always comes first.
+        // Queued before anything can be logged into it, so the device always comes first, then what the
+        // host logged before the world was there.
         logQueue.Enqueue(DescribeDevice(World.Device));
+        foreach (var entry in earlier) logQueue.Enqueue(entry);
         Log.MessageReceived += listener;
         writer = new Thread(WriteLoop) { IsBackground = true, Name = "Log recorder" };
         writer.Start();

@@ -61,6 +61,9 @@ public sealed class ProgramProcessTests
             // The desktop's device line names the graphics it draws with.
             Assert.DoesNotContain("显卡名称: headless", log, StringComparison.Ordinal);
             Assert.Contains("\n显卡类型: OpenGL", log, StringComparison.Ordinal);
+            // What the host says before the game starts (the sound device) is in the file too.
+            if (terminal.Contains("No sound device", StringComparison.Ordinal))
+                Assert.Contains("][Warning][No sound device: the game runs silently.]", log, StringComparison.Ordinal);
             var infoLines = InfoMessages(log);
             Assert.Contains("============= 启动应用事件", infoLines);
             foreach (var line in infoLines)

@@ -113,6 +113,24 @@ public sealed class LogRecorderTests : IDisposable
     }
 
     [Fact]
+    public void What_the_host_logged_before_the_world_follows_the_device_description_once()
+    {
+        CloseRecorder();
+        var backlog = new LogBacklog();
+        Log.Warning($"{tag} before the world");
+        game.World.Services.Add(backlog);
+        OpenRecorder();
+        Log.Info($"{tag} after");
+        game.World.Stop();
+
+        var text = Read(LogFile);
+        Assert.StartsWith("[设备名称: ", text, StringComparison.Ordinal);
+        AssertInOrder(text, [$"{tag} before the world", $"{tag} after"]);
+        Assert.Single(text.Split('\n'), line => line.Contains($"{tag} before", StringComparison.Ordinal));
+        Assert.Single(text.Split('\n'), line => line.Contains($"{tag} after", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Fifty_messages_in_one_frame_are_all_written_in_order_within_one_turn()
     {
         var recorder = SceneRecorder;
@@ -223,6 +241,8 @@ public sealed class LogRecorderTests : IDisposable
         var saved = game.DataPath + ".kept";
         Directory.Move(game.DataPath, saved);
         File.WriteAllText(game.DataPath, "a file where the data folder should be");
+        var backlog = new LogBacklog();
+        game.World.Services.Add(backlog);
         try
         {
             LogRecorder recorder;
@@ -234,6 +254,8 @@ public sealed class LogRecorderTests : IDisposable
             Assert.False(recorder.IsRecording);
             Log.Info($"{tag} nowhere to go");
             game.Step(3);
+            // Nothing piles up for a file that will never be written.
+            Assert.Empty(backlog.Take());
             recorder.Node.DestroyImmediate();
         }
         finally
