@@ -20,7 +20,7 @@ public sealed class ConsoleLogWriter : IDisposable
     }
 
     /// <summary>Whether a line of this kind reaches the terminal.</summary>
-    public static bool Shows(LogKind kind, bool verbose) => verbose || kind != LogKind.Info;
+    private static bool Shows(LogKind kind, bool verbose) => verbose || kind != LogKind.Info;
 
     private void Write(LogEntry entry)
     {
