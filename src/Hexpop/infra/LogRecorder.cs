@@ -4,6 +4,7 @@ using System.Text;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Platform;
+using Hexpop.Engine.Storage;
 
 namespace Hexpop.Infra;
 
@@ -167,15 +168,17 @@ public sealed class LogRecorder : Component
 
     private static void SetAsidePrevious(string path)
     {
-        var old = new FileInfo(path);
-        if (old.LinkTarget != null)
+        switch (SafeFile.KindOf(path, followLinks: false))
         {
-            // Not the game's file: the link goes, whatever it points at stays untouched.
-            File.Delete(path);
-            return;
+            case FileKind.Missing:
+                return;
+            case FileKind.Directory:
+                throw new IOException($"{path} is a folder");
+            case FileKind.Link or FileKind.Special:
+                // Not a log the game wrote: the link or pipe goes, whatever it leads to stays untouched.
+                File.Delete(path);
+                return;
         }
-        if (Directory.Exists(path)) throw new IOException($"{path} is a folder");
-        if (!old.Exists) return;
         var previous = Path.Combine(Path.GetDirectoryName(path) ?? ".", PreviousFileName);
         try
         {

@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Platform;
+using Hexpop.Engine.Storage;
 using Hexpop.Infra;
 using Hexpop.Templates;
 
@@ -203,29 +205,35 @@ public sealed class LogRecorderTests : IDisposable
         Assert.Equal([LogRecorder.PreviousFileName, LogRecorder.FileName], Directory.GetFiles(game.DataPath, "gamelog*").Select(Path.GetFileName).Order());
     }
 
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
+
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_link_in_the_files_place_is_replaced_and_never_written_through(bool targetExists)
+    [InlineData("link")]
+    [InlineData("dangling link")]
+    [InlineData("pipe")]
+    public void Whatever_stands_in_the_files_place_is_replaced_and_never_written_through(string standIn)
     {
         var outside = TempFolder.New(GameRun.FolderPrefix + "outside-");
         try
         {
             var target = Path.Combine(outside, "elsewhere.txt");
-            if (targetExists) File.WriteAllText(target, "not the game's");
+            if (standIn == "link") File.WriteAllText(target, "not the game's");
             CloseRecorder();
             File.Delete(LogFile);
-            File.CreateSymbolicLink(LogFile, target);
+            if (standIn == "pipe") Assert.Equal(0, mkfifo(LogFile, 0x1B6));
+            else File.CreateSymbolicLink(LogFile, target);
 
             var recorder = OpenRecorder();
             Log.Info($"{tag} through the link?");
             game.World.Stop();
 
             Assert.False(recorder.IsWriterAlive);
-            Assert.Null(new FileInfo(LogFile).LinkTarget);
-            Assert.Null(new FileInfo(PreviousFile).LinkTarget);
+            Assert.Equal(FileKind.Regular, SafeFile.KindOf(LogFile, followLinks: false));
+            // The kept copy of the last run is only ever a log the game wrote.
+            Assert.Equal(FileKind.Missing, SafeFile.KindOf(PreviousFile, followLinks: false));
             Assert.Contains($"{tag} through the link?", Read(LogFile), StringComparison.Ordinal);
-            if (targetExists) Assert.Equal("not the game's", File.ReadAllText(target));
+            if (standIn == "link") Assert.Equal("not the game's", File.ReadAllText(target));
             else Assert.False(File.Exists(target));
         }
         finally
