@@ -18,6 +18,8 @@ public static class CommandLine
                                point X,Y (0..1080, 0..1920, origin lower-left; needs --screenshot)
           --fire N             with --aim: release the drag N frames before the screenshot (the shot flies)
           --size WxH           window size in pixels (default 540x960)
+          --verbose            print every log line on the terminal, not only warnings and errors
+                               (the data folder's gamelog.txt has them all either way)
           --help               show this text
         """;
 
@@ -30,6 +32,11 @@ public static class CommandLine
         {
             var flag = args[i];
             if (flag is "--help" or "-h") return CommandLineResult.Help();
+            if (flag is "--verbose")
+            {
+                options = options with { Verbose = true };
+                continue;
+            }
             if (flag is not ("--data-dir" or "--level" or "--screenshot" or "--frames" or "--aim" or "--fire" or "--size"))
                 return CommandLineResult.Fail($"Unknown option '{flag}'. Try --help.");
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))

@@ -36,12 +36,18 @@ public sealed class GameWindow : IDisposable
         drawFrame = DrawFrame;
     }
 
-    /// <summary>Opens the window, or logs why it cannot and gives null.</summary>
-    public static GameWindow? Open(int width, int height)
+    /// <summary>Opens the window (hidden until <see cref="Show"/> if asked), or logs why it cannot and gives null.</summary>
+    public static GameWindow? Open(int width, int height, bool hidden = false)
     {
+        // raylib carries on after the platform fails to start and crashes in its first GL call.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Log.Error("Cannot open the game window: there is no display (DISPLAY and WAYLAND_DISPLAY are unset).");
+            return null;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling smooths the edges of turned and plain-colour quads; pictures have soft edges of their own.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (hidden ? ConfigFlags.HiddenWindow : 0));
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -66,6 +72,8 @@ public sealed class GameWindow : IDisposable
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+
+    public void Show() => Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
     /// <summary>Runs one frame: pointer input, the world's step, and its drawing. With capture, gives the drawn window.</summary>
     public Screenshot? Frame(World target, float deltaTime, bool captureFrame = false)

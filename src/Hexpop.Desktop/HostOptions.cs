@@ -22,5 +22,8 @@ public sealed record HostOptions
 
     public LaunchOptions Launch { get; init; } = new();
 
+    /// <summary>Print every log line on the terminal, information included.</summary>
+    public bool Verbose { get; init; }
+
     public bool IsScreenshot => ScreenshotPath != null;
 }

@@ -4,6 +4,7 @@ using Hexpop.Desktop.Input;
 using Hexpop.Engine;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Diagnostics;
+using Hexpop.Infra;
 using Hexpop.Progress;
 using Hexpop.Services;
 
@@ -40,7 +41,8 @@ public static class Program
             Console.Error.WriteLine(parsed.Error);
             return ExitUsage;
         }
-        using var console = new ConsoleLogWriter();
+        using var console = new ConsoleLogWriter(options.Verbose);
+        NativeNoise.RouteRaylib();
         try
         {
             return Run(options);
@@ -67,17 +69,23 @@ public static class Program
             Console.Error.WriteLine($"Cannot create the data folder {dataPath}: {e.Message}");
             return ExitFailed;
         }
+        // The sound device and the window are made before the world and its log recorder: keep what they say.
+        using var backlog = new LogBacklog();
         using var audio = new RaylibAudioDevice(contentPath);
+        // Opened before the game starts, so the log's device description names the graphics it draws with;
+        // it stays hidden until the frames begin, so a level that is refused never shows a window.
+        using var window = GameWindow.Open(options.WindowWidth, options.WindowHeight, hidden: true);
         // Play is seeded from the clock (the low 32 bits of the local ticks), so that no two runs deal the
         // same queue; a screenshot run keeps the fixed seed, so the same flags give the same picture.
         var seed = options.IsScreenshot ? new WorldOptions().Seed : unchecked((int)DateTime.Now.Ticks);
         var world = new World(new WorldOptions { ContentPath = contentPath, DataPath = dataPath, Audio = audio, Seed = seed });
+        world.Services.Add(backlog);
+        if (window != null) GraphicsFacts.Describe(world.Device);
         HexpopGame.Start(world);
         try
         {
-            return options.Launch.Level is { } level && StartLevel(world, level) is { } problem
-                ? Refuse(problem)
-                : RunWindow(options, world);
+            if (options.Launch.Level is { } level && !StartLevel(world, level)) return ExitUsage;
+            return window == null ? ExitFailed : RunWindow(options, window, world);
         }
         finally
         {
@@ -85,25 +93,25 @@ public static class Program
         }
     }
 
-    /// <summary>Runs the start-up sequence without drawing, then starts the level; null, or why it cannot be played.</summary>
-    private static string? StartLevel(World world, int level)
+    /// <summary>
+    /// Runs the start-up sequence without drawing, then starts the level. False when it cannot be played:
+    /// the reason is already in the log, and so on the terminal, once.
+    /// </summary>
+    private static bool StartLevel(World world, int level)
     {
         for (var frame = 0; frame < StartUpFrames && GameManager.Instance?.IsStarted != true; frame++) world.Step(1f / 60f);
-        if (GameManager.Instance?.IsStarted != true) return "The game did not finish its start-up.";
+        if (GameManager.Instance?.IsStarted != true)
+        {
+            Log.Error("The game did not finish its start-up.");
+            return false;
+        }
         GameManager.Instance.BattleEndEvent += _ => battleOver = true;
-        return HexpopGame.StartLevel(level);
+        return HexpopGame.StartLevel(level) is null;
     }
 
-    private static int Refuse(string problem)
+    private static int RunWindow(HostOptions options, GameWindow window, World world)
     {
-        Console.Error.WriteLine(problem);
-        return ExitUsage;
-    }
-
-    private static int RunWindow(HostOptions options, World world)
-    {
-        using var window = GameWindow.Open(options.WindowWidth, options.WindowHeight);
-        if (window == null) return ExitFailed;
+        window.Show();
         var pointer = new WorldPointerSink(world);
         window.Input = options switch
         {

@@ -20,11 +20,13 @@ public static class HexpopGame
         world.Instantiate(SceneTemplates.GameManagerPath);
     }
 
-    /// <summary>The managers, the UI root and the object pool, with no page open and no start-up run.</summary>
+    /// <summary>The log recorder, the managers, the UI root and the object pool, with no page open and no start-up run.</summary>
     public static void BuildScene(World world)
     {
         world.Resources.RegisterTemplates(typeof(HexpopGame).Assembly);
         LineMaterials.Register(world.Resources);
+        // First, so that the log file has everything the other managers say as they wake.
+        world.Instantiate(SceneTemplates.LogRecorderPath);
         world.Instantiate(SceneTemplates.ObjectPoolPath);
         var uiRoot = world.Instantiate(SceneTemplates.UIRootPath);
         world.Instantiate(SceneTemplates.BattleManagerPath, uiRoot?.Find(SceneTemplates.BattleSlotPath));

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Text;
+using Hexpop.Desktop.Diagnostics;
 using Hexpop.Engine.Audio;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Resources;
@@ -40,6 +41,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         var ready = false;
         try
         {
+            NativeNoise.QuietAlsa();
             Raylib.InitAudioDevice();
             ready = Raylib.IsAudioDeviceReady();
         }

@@ -1,6 +1,7 @@
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Resources;
 using Hexpop.Engine.UI;
+using Hexpop.Infra;
 using Hexpop.Progress;
 using Hexpop.Services;
 using Hexpop.UI;
@@ -19,6 +20,7 @@ public sealed class SceneTemplates : ITemplateSource
     public const string AudioManagerPath = "Scene/AudioManager";
     public const string AnalyticsManagerPath = "Scene/AnalyticsManager";
     public const string PropManagerPath = "Scene/PropManager";
+    public const string LogRecorderPath = "Scene/LogRecorder";
 
     /// <summary>The battle controller (with the skill effects inside it), registered with the battle's templates.</summary>
     public const string BattleManagerPath = "Scene/BattleManager";
@@ -41,6 +43,7 @@ public sealed class SceneTemplates : ITemplateSource
         yield return Ui.Template(AudioManagerPath, BuildAudio);
         yield return Ui.Template(AnalyticsManagerPath, ui => Manager<AnalyticsManager>(ui, "AnalyticsManager"));
         yield return Ui.Template(PropManagerPath, ui => Manager<PropManager>(ui, "PropManager"));
+        yield return Ui.Template(LogRecorderPath, ui => Manager<LogRecorder>(ui, "LogRecorder"));
     }
 
     private static Node BuildUIRoot(UiKit ui) =>

@@ -24,6 +24,7 @@ public sealed class CommandLineTests
     [InlineData("--size 10x10")]
     [InlineData("--size big")]
     [InlineData("--data-dir")]
+    [InlineData("--verbose 3")]
     public void BadFlagsAreRefusedWithAMessage(string line)
     {
         var result = CommandLine.Parse(Split(line));
@@ -57,13 +58,14 @@ public sealed class CommandLineTests
     [Fact]
     public void EveryFlagTogetherLandsInTheOptions()
     {
-        var options = CommandLine.Parse(Split("--data-dir /tmp/hx --level 12 --screenshot out/s.png --frames 90 --aim 540.5,1200 --size 800x600")).Options!;
+        var options = CommandLine.Parse(Split("--data-dir /tmp/hx --level 12 --verbose --screenshot out/s.png --frames 90 --aim 540.5,1200 --size 800x600")).Options!;
         Assert.Equal("/tmp/hx", options.DataDir);
         Assert.Equal("out/s.png", options.ScreenshotPath);
         Assert.Equal(90, options.Frames);
         Assert.Equal((800, 600), (options.WindowWidth, options.WindowHeight));
         Assert.Equal(12, options.Launch.Level);
         Assert.Equal(new Vector2(540.5f, 1200), options.Launch.Aim);
+        Assert.True(options.Verbose);
     }
 
     [Fact]

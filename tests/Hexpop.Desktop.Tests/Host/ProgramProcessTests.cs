@@ -40,6 +40,44 @@ public sealed class ProgramProcessTests
         }
     }
 
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheTerminalShowsWarningsAndErrorsAndTheLogFileHasEverything(bool verbose)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "hexpop-process-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(folder, "data");
+        try
+        {
+            var (code, output, error) = Run($"--screenshot \"{Path.Combine(folder, "shot.png")}\" --frames 3 --data-dir \"{data}\"" + (verbose ? " --verbose" : ""));
+            Assert.True(code == 0, $"exit {code}: {output} {error}");
+            var terminal = output + error;
+            // The sound library's own complaints never reach the terminal, nor raylib's raw trace lines.
+            Assert.DoesNotContain("ALSA lib", terminal, StringComparison.Ordinal);
+            Assert.DoesNotContain("WARNING: ", terminal, StringComparison.Ordinal);
+            Assert.True(Count(terminal, "No sound device: the game runs silently.") <= 1, terminal);
+
+            var log = File.ReadAllText(Path.Combine(data, "gamelog.txt"));
+            // The desktop's device line names the graphics it draws with.
+            Assert.DoesNotContain("显卡名称: headless", log, StringComparison.Ordinal);
+            Assert.Contains("\n显卡类型: OpenGL", log, StringComparison.Ordinal);
+            // What the host says before the game starts (the sound device) is in the file too.
+            if (terminal.Contains("No sound device", StringComparison.Ordinal))
+                Assert.Contains("][Warning][No sound device: the game runs silently.]", log, StringComparison.Ordinal);
+            var infoLines = InfoMessages(log);
+            Assert.Contains("============= 启动应用事件", infoLines);
+            foreach (var line in infoLines)
+            {
+                if (verbose) Assert.Contains(line, error, StringComparison.Ordinal);
+                else Assert.DoesNotContain(line, terminal, StringComparison.Ordinal);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void BadFlagExitsWithUsageErrorBeforeAnyWindow()
     {
@@ -54,9 +92,11 @@ public sealed class ProgramProcessTests
         var data = Path.Combine(Path.GetTempPath(), "hexpop-process-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (code, _, error) = Run($"--data-dir \"{data}\" --level 999");
+            // With no display at all: the refusal needs none.
+            var (code, _, error) = Run($"--data-dir \"{data}\" --level 999", withoutDisplay: true);
             Assert.Equal(2, code);
-            Assert.Contains("Level 999 cannot be played: there is no level file LevelDatas/999.", error, StringComparison.Ordinal);
+            Assert.Equal(1, Count(error, "Level 999 cannot be played: there is no level file LevelDatas/999."));
+            Assert.Contains("Level 999 cannot be played", File.ReadAllText(Path.Combine(data, "gamelog.txt")), StringComparison.Ordinal);
         }
         finally
         {
@@ -80,7 +120,19 @@ public sealed class ProgramProcessTests
         }
     }
 
-    private static (int Code, string Output, string Error) Run(string arguments)
+    private static int Count(string text, string part)
+    {
+        var count = 0;
+        for (var at = text.IndexOf(part, StringComparison.Ordinal); at >= 0; at = text.IndexOf(part, at + part.Length, StringComparison.Ordinal)) count++;
+        return count;
+    }
+
+    /// <summary>The messages of the log file's information entries ("[time][Log][message]").</summary>
+    private static List<string> InfoMessages(string log) =>
+        [.. log.Split('\n').Where(l => l.StartsWith('[') && l.Contains("][Log][", StringComparison.Ordinal))
+            .Select(l => l[(l.IndexOf("][Log][", StringComparison.Ordinal) + 7)..^1])];
+
+    private static (int Code, string Output, string Error) Run(string arguments, bool withoutDisplay = false)
     {
         var start = new ProcessStartInfo("dotnet", $"\"{Path.Combine(AppContext.BaseDirectory, "Hexpop.Desktop.dll")}\" {arguments}")
         {
@@ -88,6 +140,11 @@ public sealed class ProgramProcessTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (withoutDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

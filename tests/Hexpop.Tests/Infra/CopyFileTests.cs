@@ -32,7 +32,9 @@ public sealed class CopyFileTests : IDisposable
         File.WriteAllBytes(destination, [9, 9, 9, 9, 9, 9, 9]);
         RunCopy(source, destination);
         Assert.Equal([1, 2, 3], File.ReadAllBytes(destination));
-        Assert.Equal(["a.bin", "b.bin"], Directory.GetFiles(game.DataPath).Select(Path.GetFileName).Order());
+        // No temporary file is left behind (the world's own log file aside).
+        var files = Directory.GetFiles(game.DataPath).Select(Path.GetFileName).Where(name => name != LogRecorder.FileName);
+        Assert.Equal(["a.bin", "b.bin"], files.Order());
     }
 
     [Fact]
