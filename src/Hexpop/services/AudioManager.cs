@@ -15,6 +15,17 @@ public sealed class AudioManager : Component
     public const string MainMusic = "Main";
     public const string BattleMusic = "Battle";
 
+    /// <summary>Child paths under the manager, shared with its template.</summary>
+    public static class Paths
+    {
+        public const string MainMusic = "mainmusic";
+        public const string BattleMusic = "battlemusic";
+        public const string FireAudio = "fireaudio";
+
+        /// <summary>The effect voices.</summary>
+        public const string AudioRoot = "audioroot";
+    }
+
     private bool musicMute;
     private bool audioMute;
     private AudioPlayer[] audioSources = [];
@@ -43,12 +54,12 @@ public sealed class AudioManager : Component
     protected override void Awake()
     {
         Instance = this;
-        mainMusic = Player("mainmusic");
-        battleMusic = Player("battlemusic");
-        fireAudio = Player("fireaudio");
-        var root = Node.Find("audioroot");
+        mainMusic = Player(Paths.MainMusic);
+        battleMusic = Player(Paths.BattleMusic);
+        fireAudio = Player(Paths.FireAudio);
+        var root = Node.Find(Paths.AudioRoot);
         if (root != null) audioSources = [.. root.Children.Select(c => c.GetComponent<AudioPlayer>()).OfType<AudioPlayer>()];
-        if (audioSources.Length == 0) Log.Error("AudioManager: no effect players under \"audioroot\"; effects stay silent.");
+        if (audioSources.Length == 0) Log.Error($"AudioManager: no effect players under \"{Paths.AudioRoot}\"; effects stay silent.");
     }
 
     protected override void OnDestroy()

@@ -28,7 +28,7 @@ public sealed class SceneTemplates : ITemplateSource
     /// <summary>Where the battle controller goes: under the canvas and before the pages, which draw over the board.</summary>
     public const string BattleSlotPath = "Canvas/BattleRoot";
 
-    /// <summary>Effect voices under "audioroot": as many effects can sound at once.</summary>
+    /// <summary>Effect voices under the audio root: as many effects can sound at once.</summary>
     public const int EffectVoices = 4;
 
     private const float MusicVolume = 0.6f;
@@ -60,14 +60,14 @@ public sealed class SceneTemplates : ITemplateSource
 
     private static Node BuildAudio(UiKit ui) =>
         ui.Node("AudioManager")
-            .Child(Music(ui, "mainmusic", AudioManager.MainMusic))
-            .Child(Music(ui, "battlemusic", AudioManager.BattleMusic))
-            .Child(ui.Node("fireaudio").With<AudioPlayer>(p =>
+            .Child(Music(ui, AudioManager.Paths.MainMusic, AudioManager.MainMusic))
+            .Child(Music(ui, AudioManager.Paths.BattleMusic, AudioManager.BattleMusic))
+            .Child(ui.Node(AudioManager.Paths.FireAudio).With<AudioPlayer>(p =>
             {
                 p.ClipName = "fire";
                 p.Volume = EffectVolume;
             }))
-            .Child(ui.Node("audioroot").Children(Enumerable.Range(0, EffectVoices)
+            .Child(ui.Node(AudioManager.Paths.AudioRoot).Children(Enumerable.Range(0, EffectVoices)
                 .Select(i => ui.Node(i.ToString(System.Globalization.CultureInfo.InvariantCulture)).With<AudioPlayer>(p => p.Volume = EffectVolume))))
             .With<AudioManager>()
             .With<GameDontDestroyOnLoad>()
