@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Reflection;
+using System.Text;
 using System.Text.Json;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Diagnostics;
+using Hexpop.Engine.Storage;
 
 namespace Hexpop.Engine.Resources;
 
@@ -51,24 +53,38 @@ public sealed class ResourceStore
     /// <summary>Builds a fresh instance of the template at path, or null (logged) when there is none.</summary>
     public Node? Instantiate(string path) => LoadTemplate(path)?.Instantiate(this);
 
-    /// <summary>A text asset: content/path, else path.json, else path.txt; null when none exists or it cannot be read.</summary>
+    /// <summary>Text assets are a few kilobytes; anything past this is not one of ours.</summary>
+    public const long MaxTextBytes = 1 << 20;
+
+    /// <summary>
+    /// A text asset: content/path, else path.json, else path.txt; null when none exists. One that is there
+    /// but cannot be taken (a folder, a device or pipe, too big, unreadable) is logged and also gives null.
+    /// </summary>
     public string? LoadText(string path)
     {
         foreach (var candidate in new[] { path, path + ".json", path + ".txt" })
         {
             var file = FullPath(candidate);
-            if (file == null || !File.Exists(file)) continue;
-            try
+            if (file == null) continue;
+            switch (SafeFile.TryReadAll(file, MaxTextBytes, out var bytes, out var problem))
             {
-                return File.ReadAllText(file);
-            }
-            catch (IOException e)
-            {
-                Log.Error($"Cannot read {candidate}: {e.Message}");
-                return null;
+                case ReadOutcome.Missing:
+                    continue;
+                case ReadOutcome.Read:
+                    return Decode(bytes);
+                default:
+                    Log.Error($"Cannot read {candidate}: {problem}");
+                    return null;
             }
         }
         return null;
+    }
+
+    // As File.ReadAllText: UTF-8 unless a byte order mark says otherwise.
+    private static string Decode(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     /// <summary>The picture content/Pictures/name.png, with its nine-slice borders from slices.json.</summary>

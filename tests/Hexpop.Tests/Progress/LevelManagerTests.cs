@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Progress;
 using Hexpop.Tests.Playthrough;
@@ -84,5 +85,70 @@ public sealed class LevelManagerTests
         Assert.True(cap.Contains(LogKind.Error, "Level 902 rejected"));
         Assert.Null(levels.GetCommonLevelData(903));
         Assert.True(cap.Contains(LogKind.Warning, "LevelDatas/903"));
+    }
+
+    /// <summary>Level files that are there but are no readable text; root reads any file, so it skips the unreadable one.</summary>
+    public static TheoryData<string, string> HostileFiles()
+    {
+        var cases = new TheoryData<string, string>
+        {
+            { "folder", "it is a folder" },
+            { "device", "device, pipe or socket" },
+            { "pipe", "device, pipe or socket" },
+            { "3 GB", "more than the 1048576 allowed" },
+            { "I/O error", "" },
+        };
+        if (Environment.UserName != "root") cases.Add("no permission", "");
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public void ALevelFileThatCannotBeReadIsLoggedAndGivesNoLevel(string kind, string reason)
+    {
+        using var game = Launch(levels: new Dictionary<int, string> { [901] = Playable });
+        var file = Path.Combine(game.World.Options.ContentPath, LevelManager.LevelDataPath, "905.json");
+        MakeHostile(file, kind);
+        using var cap = Log.Capture();
+
+        Assert.Null(LevelManager.Instance.GetCommonLevelData(905));
+
+        var error = Assert.Single(cap.Messages(LogKind.Error));
+        Assert.StartsWith("Cannot read LevelDatas/905.json: ", error, StringComparison.Ordinal);
+        Assert.Contains(reason, error, StringComparison.Ordinal);
+        // The game goes on: another level still loads.
+        Assert.NotNull(LevelManager.Instance.GetCommonLevelData(901));
+    }
+
+    private static void MakeHostile(string file, string kind)
+    {
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(file);
+                File.WriteAllText(Path.Combine(file, "1.json"), Playable);
+                break;
+            case "device":
+                File.CreateSymbolicLink(file, "/dev/zero");
+                break;
+            case "pipe":
+                using (var mkfifo = Process.Start(new ProcessStartInfo("mkfifo", [file]) { UseShellExecute = false })!)
+                {
+                    mkfifo.WaitForExit();
+                    Assert.Equal(0, mkfifo.ExitCode);
+                }
+                break;
+            case "3 GB":
+                using (var huge = File.Create(file)) huge.SetLength(3L << 30); // sparse: takes no disk
+                break;
+            case "I/O error":
+                // Reading the first page of a process's memory fails with EIO: it is never mapped.
+                File.CreateSymbolicLink(file, "/proc/self/mem");
+                break;
+            default:
+                File.WriteAllText(file, Playable);
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(file, UnixFileMode.None);
+                break;
+        }
     }
 }
