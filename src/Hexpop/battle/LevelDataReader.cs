@@ -14,6 +14,21 @@ public static class LevelDataReader
     /// <summary>Rows a level may use; deeper keys are refused so that grid arithmetic stays small.</summary>
     public const int MaxRows = 100;
 
+    /// <summary>Shots a level may give; the shot queue builds one entry per shot.</summary>
+    public const int MaxLife = 999;
+
+    /// <summary>The highest star threshold a level may ask for.</summary>
+    public const int MaxStars = 10_000_000;
+
+    /// <summary>The bound of the counts that are read but not played (rescueNumber, ballPlateSum).</summary>
+    public const int MaxCount = 9_999;
+
+    /// <summary>The index is the level number in decimal, at most this many digits.</summary>
+    public const int MaxIndexDigits = 6;
+
+    /// <summary>Entries usedBallIds may list; there are six colours, so more is a broken file.</summary>
+    public const int MaxUsedIds = 64;
+
     private const int QuotedLength = 24;
     private const int ParserMessageLength = 160;
 
@@ -86,10 +101,19 @@ public static class LevelDataReader
     private static string? Check(LevelData level)
     {
         if (level.life < 1) return $"life is {level.life}; a level needs at least 1 shot";
+        if (level.life > MaxLife) return $"life is {level.life}; a level gives at most {MaxLife} shots";
         if (level.starOne < 0 || level.starOne > level.starTwo || level.starTwo > level.starThree)
         {
             return $"star thresholds {level.starOne}, {level.starTwo}, {level.starThree} are not rising from 0";
         }
+        if (level.starThree > MaxStars) return $"starThree is {level.starThree}, more than the {MaxStars} a level may ask for";
+        if (CountProblem(nameof(LevelData.rescueNumber), level.rescueNumber) is { } rescue) return rescue;
+        if (CountProblem(nameof(LevelData.ballPlateSum), level.ballPlateSum) is { } plates) return plates;
+        if (level.index.Length > 0 && !IsLevelNumber(level.index))
+        {
+            return $"index {Quote(level.index)} is not a level number of at most {MaxIndexDigits} digits";
+        }
+        if (level.usedBallIds.Length > MaxUsedIds) return $"usedBallIds lists {level.usedBallIds.Length} entries, more than {MaxUsedIds}";
         foreach (var id in level.usedBallIds)
         {
             if (!BallCatalog.IsColor(id)) return $"usedBallIds holds {id}, which is not a colour";
@@ -101,8 +125,16 @@ public static class LevelDataReader
                 if (id == BallCatalog.Fog) return $"fog ball at {Quote(key)} but usedBallIds is empty";
             }
         }
+        // Only colour balls pop, so a board without one could never be cleared.
+        if (!level.ballDic.Values.Any(BallCatalog.IsColor)) return "ballDic holds no colour ball, so the level could never be won";
         return null;
     }
+
+    private static string? CountProblem(string name, int value) =>
+        value is < 0 or > MaxCount ? $"{name} is {value}, outside 0 to {MaxCount}" : null;
+
+    private static bool IsLevelNumber(string text) =>
+        text.Length <= MaxIndexDigits && text[0] != '0' && text.All(char.IsAsciiDigit);
 
     private static string? ReadText(string name, JsonElement value, out string text)
     {

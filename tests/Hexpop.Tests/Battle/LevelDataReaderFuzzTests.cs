@@ -147,8 +147,14 @@ public partial class LevelDataReaderFuzzTests
         private static void AssertPlayable(LevelData level, string text)
         {
             Assert.NotNull(level.index);
-            Assert.True(level.life >= 1, text);
+            Assert.True(level.index.Length == 0 || Regex.IsMatch(level.index, "^[1-9][0-9]{0,5}$"), text);
+            Assert.InRange(level.life, 1, 999);
             Assert.True(0 <= level.starOne && level.starOne <= level.starTwo && level.starTwo <= level.starThree, text);
+            Assert.InRange(level.starThree, 0, 10_000_000);
+            Assert.InRange(level.rescueNumber, 0, 9_999);
+            Assert.InRange(level.ballPlateSum, 0, 9_999);
+            Assert.InRange(level.usedBallIds.Length, 0, 64);
+            Assert.Contains(level.ballDic.Values, id => id is >= 1 and <= 6);
             Assert.All(level.usedBallIds, id => Assert.InRange(id, 1, 6));
             foreach (var (key, id) in level.ballDic)
             {
@@ -186,9 +192,10 @@ public partial class LevelDataReaderFuzzTests
                 if (id == 1002 && used.Length == 0) id = 1001;
                 layout.Add((cell.ToString(), id.ToString()));
             }
+            if (!layout.Any(b => b.Value.Length == 1)) layout.Add((FreeCell(random), random.Next(1, 7).ToString()));
 
             members["index"] = $"\"{index}\"";
-            members["rescueNumber"] = random.Next(-5, 5).ToString();
+            members["rescueNumber"] = random.Next(0, 5).ToString();
             members["ballPlateSum"] = random.Next(100).ToString();
             members["life"] = life.ToString();
             members["starOne"] = stars[0].ToString();
@@ -202,7 +209,7 @@ public partial class LevelDataReaderFuzzTests
         /// <summary>Breaks the level in one random way and says how.</summary>
         public string InjectFault(Random random)
         {
-            switch (random.Next(10))
+            switch (random.Next(14))
             {
                 case 0:
                     members["life"] = random.Next(-3, 1).ToString();
@@ -241,6 +248,18 @@ public partial class LevelDataReaderFuzzTests
                 case 8:
                     extra.Add(("life", life.ToString()));
                     return "a member given twice";
+                case 10:
+                    layout.RemoveAll(b => b.Value.Length == 1);
+                    return "no colour ball";
+                case 11:
+                    (string Name, string Value)[] outOfBounds =
+                        [("life", "1000"), ("life", "2147483647"), ("starThree", "10000001"), ("rescueNumber", "-1"), ("rescueNumber", "10000"), ("ballPlateSum", "2147483647")];
+                    var (member, value) = outOfBounds[random.Next(outOfBounds.Length)];
+                    members[member] = value;
+                    return $"{member} out of bounds";
+                case 12:
+                    members["index"] = "\"" + (random.Next(3) switch { 0 => "0" + index, 1 => new string('9', 7), _ => "x" + index }) + "\"";
+                    return "an index that is not a level number";
                 default:
                     if (layout.Count == 0) layout.Add((cells[random.Next(cells.Length)].ToString(), "1"));
                     layout.Add(layout[random.Next(layout.Count)]);

@@ -39,12 +39,11 @@ public class LevelDataReaderTests
     [Fact]
     public void MissingMembersKeepTheirEmptyValues()
     {
-        var level = LevelDataReader.Read("3", """{"life": 1}""");
+        var level = LevelDataReader.Read("3", """{"life": 1, "ballDic": {"2": 1}}""");
 
         Assert.NotNull(level);
         Assert.Equal("", level.index);
         Assert.Equal((0, 0, 0, 0, 0), (level.rescueNumber, level.ballPlateSum, level.starOne, level.starTwo, level.starThree));
-        Assert.Empty(level.ballDic);
         Assert.Empty(level.usedBallIds);
     }
 
@@ -96,6 +95,18 @@ public class LevelDataReaderTests
     [InlineData("""{"life": 5, "usedBallIds": {"1": 2}}""", "usedBallIds must be an array, not an object")]
     [InlineData("""{"life": 5, "usedBallIds": [1, "2"]}""", "usedBallIds must hold whole numbers, not text")]
     [InlineData("""{"life": 5, "usedBallIds": [1, 1002]}""", "usedBallIds holds 1002, which is not a colour")]
+    [InlineData("""{"life": 1000, "ballDic": {"2": 1}}""", "life is 1000; a level gives at most 999 shots")]
+    [InlineData("""{"life": 2147483647, "ballDic": {"2": 1}}""", "life is 2147483647; a level gives at most 999 shots")]
+    [InlineData("""{"life": 5, "starThree": 10000001, "ballDic": {"2": 1}}""", "starThree is 10000001, more than the 10000000")]
+    [InlineData("""{"life": 5, "starOne": 2147483647, "starTwo": 2147483647, "starThree": 2147483647, "ballDic": {"2": 1}}""", "starThree is 2147483647")]
+    [InlineData("""{"life": 5, "rescueNumber": -1, "ballDic": {"2": 1}}""", "rescueNumber is -1, outside 0 to 9999")]
+    [InlineData("""{"life": 5, "ballPlateSum": 2147483647, "ballDic": {"2": 1}}""", "ballPlateSum is 2147483647, outside 0 to 9999")]
+    [InlineData("""{"life": 5, "index": "1234567", "ballDic": {"2": 1}}""", "index \"1234567\" is not a level number of at most 6 digits")]
+    [InlineData("""{"life": 5, "index": "012", "ballDic": {"2": 1}}""", "index \"012\" is not a level number")]
+    [InlineData("""{"life": 5, "index": "level 3", "ballDic": {"2": 1}}""", "index \"level 3\" is not a level number")]
+    [InlineData("""{"life": 5}""", "ballDic holds no colour ball")]
+    [InlineData("""{"life": 5, "ballDic": {}}""", "ballDic holds no colour ball")]
+    [InlineData("""{"life": 5, "ballDic": {"2": 1001, "3": 1002, "4": 1003}, "usedBallIds": [1]}""", "ballDic holds no colour ball")]
     public void RejectsWhatTheBattleCannotPlayWithOneErrorLine(string? json, string problem)
     {
         using var cap = Log.Capture();
@@ -108,6 +119,35 @@ public class LevelDataReaderTests
         Assert.StartsWith("Level 7 rejected: ", line.Message);
         Assert.Contains(problem, line.Message);
         Assert.DoesNotContain('\n', line.Message);
+    }
+
+    [Fact]
+    public void EveryBoundItselfIsAccepted()
+    {
+        var level = LevelDataReader.Read("999999", """
+            {"index": "999999", "rescueNumber": 9999, "ballPlateSum": 9999, "life": 999,
+             "starOne": 10000000, "starTwo": 10000000, "starThree": 10000000,
+             "ballDic": {"1487": 6}, "usedBallIds": [1, 2, 3, 4, 5, 6, 1, 2, 3, 4, 5, 6, 1, 2, 3, 4, 5, 6, 1, 2, 3, 4, 5, 6, 1, 2, 3, 4, 5, 6, 1, 2,
+             1, 2, 3, 4, 5, 6, 1, 2, 3, 4, 5, 6, 1, 2, 3, 4, 5, 6, 1, 2, 3, 4, 5, 6, 1, 2, 3, 4, 5, 6, 1, 2]}
+            """);
+
+        Assert.NotNull(level);
+        Assert.Equal((999, 10_000_000, 64), (level.life, level.starThree, level.usedBallIds.Length));
+    }
+
+    [Fact]
+    public void LongTextsAndListsAreRefusedAndQuotedShort()
+    {
+        using var cap = Log.Capture();
+        var index = new string('7', 1_000_000);
+        var ids = string.Join(", ", Enumerable.Repeat(1, 65));
+
+        Assert.Null(LevelDataReader.Read("5", $$$"""{"life": 5, "index": "{{{index}}}", "ballDic": {"2": 1}}"""));
+        Assert.Null(LevelDataReader.Read("5", $$$"""{"life": 5, "usedBallIds": [{{{ids}}}], "ballDic": {"2": 1}}"""));
+
+        Assert.Equal(
+            [$"Level 5 rejected: index \"{index[..24]}...\" is not a level number of at most 6 digits", "Level 5 rejected: usedBallIds lists 65 entries, more than 64"],
+            cap.Messages(LogKind.Error));
     }
 
     [Fact]
