@@ -3,6 +3,7 @@ using System.Globalization;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Resources;
+using Hexpop.Engine.Storage;
 
 namespace Hexpop.Infra;
 
@@ -42,6 +43,9 @@ public static class GameUtils
         };
     }
 
+    /// <summary>The largest file the copier takes; the shipped database is far smaller.</summary>
+    public const long MaxCopyBytes = 64L << 20;
+
     /// <summary>
     /// A timed routine that reads the whole source and writes it over the destination. A failed read
     /// only logs "Copy File Fail===>" and leaves the destination alone. The new content replaces the
@@ -49,28 +53,49 @@ public static class GameUtils
     /// </summary>
     public static IEnumerator CopyFile(string sourceFilePath, string destFilePath)
     {
-        var read = Task.Run(() => File.ReadAllBytes(sourceFilePath));
+        var read = Task.Run(() => ReadSource(sourceFilePath));
         while (!read.IsCompleted) yield return null;
-        if (read.IsFaulted || read.IsCanceled)
-        {
-            Log.Info("Copy File Fail===>" + (read.Exception?.GetBaseException().Message ?? "cancelled"));
-            yield break;
-        }
+        var (bytes, problem) = read.IsCompletedSuccessfully ? read.Result : (null, read.Exception?.GetBaseException().Message ?? "cancelled");
+        if (bytes is null || !TryReplace(destFilePath, bytes, out problem)) Log.Info("Copy File Fail===>" + problem);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="bytes"/> the content of <paramref name="path"/> in one step: they go to a fresh file
+    /// beside it, created exclusively (so a link lying in wait under a temporary name is never written
+    /// through), reach the disk and are renamed over the path. On failure the path is as it was, the
+    /// temporary file is gone, and <paramref name="problem"/> says why.
+    /// </summary>
+    public static bool TryReplace(string path, byte[] bytes, out string problem)
+    {
+        string? temporary = null;
         try
         {
-            var temporary = destFilePath + ".copying";
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write))
+            using (var stream = SafeFile.CreateTemp(path, out var created))
             {
-                stream.Write(read.Result);
+                temporary = created;
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temporary, destFilePath, overwrite: true);
+            File.Move(temporary, path, overwrite: true);
+            problem = "";
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Info("Copy File Fail===>" + e.Message);
+            if (temporary is not null) SafeFile.TryDelete(temporary);
+            problem = $"{path}: {e.Message}";
+            return false;
         }
     }
+
+    /// <summary>A plain file of at most <see cref="MaxCopyBytes"/>; anything else gives no bytes and the reason.</summary>
+    public static (byte[]? Bytes, string Problem) ReadSource(string path) =>
+        SafeFile.TryReadAll(path, MaxCopyBytes, out var bytes, out var problem) switch
+        {
+            ReadOutcome.Read => (bytes, ""),
+            ReadOutcome.Missing => (null, $"{path}: the file is missing"),
+            _ => (null, $"{path}: {problem}"),
+        };
 
     /// <summary>One instance of the template under root, named as the template, at the origin of root.</summary>
     public static Node? AddChild(string objPath, Node root) => Load(objPath) is { } t ? AddChild(t, root) : null;

@@ -1,5 +1,6 @@
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Storage;
+using Hexpop.Infra;
 using Microsoft.Data.Sqlite;
 
 namespace Hexpop.Progress;
@@ -66,6 +67,8 @@ public sealed class ProgressDatabase(string dataPath, string contentPath)
     private static string? Inspect(string path, SqliteOpenMode mode)
     {
         if (!File.Exists(path)) return "the file is missing";
+        // SQLite would open a pipe or device too, and wait on it for ever.
+        if (SafeFile.KindOf(path) != FileKind.Regular) return "it is not a plain file";
         try
         {
             // Read-write for the player's copy, so that SQLite can roll back a journal left by a crash.
@@ -93,39 +96,37 @@ public sealed class ProgressDatabase(string dataPath, string contentPath)
 
     private bool CopyShipped(string writable)
     {
-        byte[] bytes;
-        try
+        var (bytes, problem) = GameUtils.ReadSource(ShippedPath);
+        if (bytes is null)
         {
-            bytes = File.ReadAllBytes(ShippedPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"Copy File Fail===>{ShippedPath}: {e.Message}");
+            Log.Error("Copy File Fail===>" + problem);
             return false;
         }
         foreach (var suffix in companions)
         {
             if (File.Exists(writable + suffix)) DamagedFile.SetAside(writable + suffix);
         }
-        return AtomicFile.TryWrite(writable, bytes);
+        try
+        {
+            Directory.CreateDirectory(dataPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Copy File Fail===>{dataPath}: {e.Message}");
+            return false;
+        }
+        if (GameUtils.TryReplace(writable, bytes, out problem)) return true;
+        Log.Error("Copy File Fail===>" + problem);
+        return false;
     }
 
     /// <summary>Copies the stars (1 to 3) still readable in the damaged file into the fresh one; returns how many levels.</summary>
     private static int CarryOverStars(string damaged, string fresh)
     {
+        var stars = StarRecovery.Read(damaged);
+        if (stars.Count == 0) return 0;
         try
         {
-            var stars = new List<(long Id, long Stars)>();
-            using (var source = new SqliteConnection(SQLiteHelper.ConnectionString(damaged, SqliteOpenMode.ReadOnly)))
-            {
-                source.Open();
-                using var read = source.CreateCommand();
-                read.CommandText = "select \"Id\", \"StarNumber\" from \"LevelInfo\" where \"StarNumber\" between 1 and 3";
-                using var reader = read.ExecuteReader();
-                while (reader.Read()) stars.Add((reader.GetInt64(0), reader.GetInt64(1)));
-            }
-            if (stars.Count == 0) return 0;
-
             using var target = new SqliteConnection(SQLiteHelper.ConnectionString(fresh, SqliteOpenMode.ReadWrite));
             target.Open();
             using var transaction = target.BeginTransaction();
@@ -145,7 +146,7 @@ public sealed class ProgressDatabase(string dataPath, string contentPath)
         }
         catch (SqliteException e)
         {
-            Log.Info($"Progress database: no stars could be read from {damaged} ({e.Message}).");
+            Log.Error($"Progress database: the stars read from {damaged} could not be written into the fresh copy ({e.Message}).");
             return 0;
         }
     }

@@ -1,4 +1,5 @@
 using Hexpop.Engine.Diagnostics;
+using Hexpop.Engine.Storage;
 using Hexpop.Progress;
 using Microsoft.Data.Sqlite;
 
@@ -76,6 +77,11 @@ public sealed class ProgressDatabaseTests : IDisposable
     [InlineData("no star column", "has the columns Id, not Id and StarNumber", 0)]
     [InlineData("too few rows", "only 100 of the 168 level rows", 2)]
     [InlineData("truncated", "malformed", 0)]
+    [InlineData("stars column renamed", "has the columns Id, Stars, not Id and StarNumber", 2)]
+    [InlineData("renamed beside a score", "has the columns Id, Score, Stars, not Id and StarNumber", 2)]
+    [InlineData("renamed, holding a 9", "has the columns Id, Stars, not Id and StarNumber", 0)]
+    [InlineData("table and columns renamed", "no table LevelInfo", 2)]
+    [InlineData("torn after the early levels", "integrity check", 2)]
     public void ADamagedCopyIsKeptAsideAndReplacedKeepingTheStarsStillReadable(string damage, string reason, int carried)
     {
         Directory.CreateDirectory(dataPath);
@@ -95,6 +101,7 @@ public sealed class ProgressDatabaseTests : IDisposable
         helper.Open(ProgressDatabase.FileName);
         var levels = helper.GetDatas<LevelInfo>();
         Assert.Equal(Enumerable.Range(1, ProgressDatabase.LevelRows), levels.Select(l => l.Id));
+        if (carried > 0) Assert.True(cap.Contains(LogKind.Info, $"read the stars of {carried} levels from"));
         var expected = carried > 0 ? new Dictionary<int, int> { [3] = 3, [7] = 1 } : [];
         Assert.All(levels, l => Assert.Equal(expected.GetValueOrDefault(l.Id), l.StarNumber));
     }
@@ -116,6 +123,41 @@ public sealed class ProgressDatabaseTests : IDisposable
         Assert.True(cap.Contains(LogKind.Error, "cannot replace it"));
         Assert.Equal(bytes, File.ReadAllBytes(database.WritablePath));
         Assert.Empty(Directory.GetFiles(dataPath, "*.damaged-*"));
+    }
+
+    [Theory]
+    [InlineData("oversize", "more than the 67108864 allowed")]
+    [InlineData("device", "not a plain file")]
+    public void AShippedFileThatIsNoDatabaseIsNotCopied(string kind, string reason)
+    {
+        File.Delete(database.ShippedPath);
+        if (kind == "device") File.CreateSymbolicLink(database.ShippedPath, "/dev/zero");
+        else using (var file = File.Create(database.ShippedPath)) file.SetLength((64L << 20) + 1);
+        using var cap = Log.Capture();
+
+        Assert.False(database.EnsureWritableCopy());
+
+        var error = Assert.Single(cap.Messages(LogKind.Error));
+        Assert.StartsWith("Copy File Fail===>", error, StringComparison.Ordinal);
+        Assert.Contains(reason, error, StringComparison.Ordinal);
+        Assert.False(File.Exists(database.WritablePath));
+    }
+
+    [Fact]
+    public void APipeInPlaceOfTheDatabaseIsSetAsideWithoutBeingOpened()
+    {
+        Directory.CreateDirectory(dataPath);
+        using (var mkfifo = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo", [database.WritablePath]) { UseShellExecute = false })!)
+        {
+            mkfifo.WaitForExit();
+        }
+        using var cap = Log.Capture();
+
+        Assert.True(database.EnsureWritableCopy());
+
+        Assert.True(cap.Contains(LogKind.Warning, "not a plain file"));
+        Assert.Equal(FileKind.Special, SafeFile.KindOf(Assert.Single(Directory.GetFiles(dataPath, "myDatabase.db.damaged-*"))));
+        Assert.Equal(shipped, File.ReadAllBytes(database.WritablePath));
     }
 
     private void MakeDamaged(string damage, string path)
@@ -145,10 +187,39 @@ public sealed class ProgressDatabaseTests : IDisposable
                     "update LevelInfo set StarNumber = 1 where Id = 7",
                     "update LevelInfo set StarNumber = 9 where Id = 8");
                 break;
+            case "stars column renamed":
+                Levels(path, "LevelInfo (Id integer primary key autoincrement, Stars integer)", "i, 0", "Stars");
+                break;
+            case "renamed beside a score":
+                // The score is an integer column too, but no star count: the stars are the other one.
+                Levels(path, "LevelInfo (Id integer primary key, Score integer, Stars integer)", "i, i * 100, 0", "Stars");
+                break;
+            case "renamed, holding a 9":
+                Levels(path, "LevelInfo (Id integer primary key, Stars integer)", "i, 0", "Stars");
+                Execute(path, "update LevelInfo set Stars = 9 where Id = 8");
+                break;
+            case "table and columns renamed":
+                Levels(path, "Progress (Level integer primary key, Stars integer)", "i, 0", "Stars", "Progress", "Level");
+                break;
+            case "torn after the early levels":
+                // Rows of 2 KB spread the table over many pages; the second half of the file is then wiped.
+                Levels(path, "LevelInfo (Id integer primary key, StarNumber integer, Note text)", "i, 0, randomblob(2000)", "StarNumber");
+                Execute(path, "update LevelInfo set StarNumber = 2 where Id = 160");
+                var bytes = File.ReadAllBytes(path);
+                Array.Clear(bytes, bytes.Length / 2, bytes.Length - bytes.Length / 2);
+                File.WriteAllBytes(path, bytes);
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(damage), damage, null);
         }
     }
+
+    /// <summary>168 level rows in a table of another shape, with 3 stars on level 3 and 1 on level 7.</summary>
+    private static void Levels(string path, string table, string values, string stars, string name = "LevelInfo", string key = "Id") =>
+        Execute(path, $"create table {table}",
+            $"with recursive n(i) as (select 1 union all select i + 1 from n where i < 168) insert into {name} select {values} from n",
+            $"update {name} set {stars} = 3 where {key} = 3",
+            $"update {name} set {stars} = 1 where {key} = 7");
 
     internal static void Execute(string path, params string[] statements)
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using Hexpop.Battle;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Platform;
+using Hexpop.Engine.Storage;
 using Hexpop.Infra;
 using Hexpop.Progress;
 using Hexpop.Services;
@@ -121,6 +122,30 @@ public sealed class StartUpTests : IDisposable
         Assert.True(cap.Contains(LogKind.Warning, "was damaged"));
         Assert.NotNull(LevelManager.Instance.GetCommonLevelInfo(ProgressDatabase.LevelRows));
         Assert.Contains(Directory.GetFiles(data, ProgressDatabase.FileName + "*"), f => f != path);
+    }
+
+    [Fact]
+    public void ALinkLyingInWaitBesideTheDatabaseIsNeverWrittenThrough()
+    {
+        var elsewhere = TempFolder.New("hexpop-elsewhere-");
+        try
+        {
+            var target = Path.Combine(elsewhere, "x");
+            var path = Path.Combine(data, ProgressDatabase.FileName);
+            File.CreateSymbolicLink(path + ".tmp", target);
+
+            using (new GameRun(data).Launch())
+            {
+                Assert.NotNull(LevelManager.Instance.GetCommonLevelInfo(ProgressDatabase.LevelRows));
+            }
+
+            Assert.False(File.Exists(target));
+            Assert.Equal(FileKind.Regular, SafeFile.KindOf(path, followLinks: false));
+        }
+        finally
+        {
+            TempFolder.Delete(elsewhere);
+        }
     }
 
     [Fact]
