@@ -100,6 +100,11 @@ public sealed class GameManager : Component
         SkillManager.Instance.OnInit();
         AudioManager.Instance.OnInit();
         LevelManager.Instance.OnInit();
+        if (LevelManager.Instance.ProgressTrouble != DatabaseTrouble.None)
+        {
+            Log.Warning("The level progress cannot be read; the login page says so and PLAY tries again.");
+            UIManager.Instance.GetPage<LoginPage>()?.ShowProgressNotice(LevelManager.Instance.ProgressTrouble);
+        }
 
         SettleUserId();
         AnalyticsManager.Instance.OnInit();

@@ -34,9 +34,13 @@ public sealed class LevelManager
 
     public int CurrentLevelId { get; private set; }
 
+    /// <summary>Why the level rows could not be read at the last <see cref="OnInit"/>; none when they were.</summary>
+    public DatabaseTrouble ProgressTrouble { get; private set; }
+
     public void OnInit()
     {
-        var rows = SQLiteHelper.Instance.GetDatas<LevelInfo>();
+        var rows = SQLiteHelper.Instance.GetDatas<LevelInfo>(out var trouble);
+        ProgressTrouble = trouble;
         levelInfoDic.Clear();
         foreach (var row in rows)
         {
@@ -53,6 +57,18 @@ public sealed class LevelManager
             CurrentLevelId = 1;
             settings.SetInt(CURRENTLEVELIDKEY, 1);
         }
+    }
+
+    /// <summary>
+    /// Reads the level rows again when they could not be read before (another program had the database
+    /// locked, say); the screen that needs the level list calls it first. True when the rows are there.
+    /// </summary>
+    public bool RetryInit()
+    {
+        if (ProgressTrouble == DatabaseTrouble.None) return true;
+        Log.Info("Level progress: reading the level rows again.");
+        OnInit();
+        return ProgressTrouble == DatabaseTrouble.None;
     }
 
     /// <summary>A fresh record of the level file "LevelDatas/N", or null (logged) when it is missing or refused.</summary>

@@ -16,6 +16,8 @@ public sealed class LoginPage : PageView
 
     private readonly List<(Node Meteor, Node Start, Node End)> meteors = [];
     private Node loginBtnRoot = null!;
+    private Node notice = null!;
+    private Label noticeText = null!;
 
     /// <summary>Child paths under the page, shared with its template.</summary>
     public static class Paths
@@ -32,12 +34,18 @@ public sealed class LoginPage : PageView
         public static string MeteorStart(int i) => MeteorPoints + "/star" + i.ToString(CultureInfo.InvariantCulture) + "start";
 
         public static string MeteorEnd(int i) => MeteorPoints + "/star" + i.ToString(CultureInfo.InvariantCulture) + "end";
+
+        /// <summary>The panel that says the progress cannot be read, hidden while it can, and its text.</summary>
+        public const string Notice = "notice";
+        public const string NoticeText = Notice + "/text";
     }
 
     public override void DoAwake()
     {
         UISingleClickListener.Get(Require(Paths.LoginBtn)).onClick = _ => OnLogin();
         loginBtnRoot = Require(Paths.LoginBtnRoot);
+        notice = Require(Paths.Notice);
+        noticeText = Require<Label>(Paths.NoticeText);
         var stars = Require(Paths.Meteors);
         for (var i = 0; i < stars.ChildCount; i++)
             meteors.Add((stars.GetChild(i), Require(Paths.MeteorStart(i)), Require(Paths.MeteorEnd(i))));
@@ -53,8 +61,36 @@ public sealed class LoginPage : PageView
         }
     }
 
-    private static void OnLogin()
+    /// <summary>Says on screen why the level progress cannot be read, or hides the notice when it can.</summary>
+    public void ShowProgressNotice(DatabaseTrouble trouble)
     {
+        var shown = notice.ActiveSelf;
+        notice.SetActive(trouble != DatabaseTrouble.None);
+        if (trouble == DatabaseTrouble.None) return;
+        if (!shown)
+        {
+            notice.LocalScale = new System.Numerics.Vector3(0.8f);
+            notice.DOScale(1f, 0.35f).SetEase(Ease.OutBack);
+        }
+        noticeText.Text = trouble == DatabaseTrouble.InUse
+            ? "Another program is using your progress file,\nso your stars cannot be read just now.\nThey are safe: press PLAY to try again."
+            : "Your progress file cannot be read,\nso the levels cannot be shown.\nPress PLAY to try again.";
+    }
+
+    private void OnLogin()
+    {
+        // The level list is needed next: read it again if it could not be read at start-up.
+        if (GameManager.Instance?.IsStarted == true)
+        {
+            var levels = LevelManager.Instance;
+            var ready = levels.RetryInit();
+            ShowProgressNotice(levels.ProgressTrouble);
+            if (!ready)
+            {
+                Log.Info("Login pressed: the level progress still cannot be read");
+                return;
+            }
+        }
         // The level map is the next screen; until it exists the press is only noted.
         Log.Info("Login pressed: the level map is not available yet");
     }

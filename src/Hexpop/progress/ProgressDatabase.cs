@@ -17,8 +17,6 @@ public sealed class ProgressDatabase(string dataPath, string contentPath)
     /// <summary>The level map is built from this many rows, Id 1 upwards.</summary>
     public const int LevelRows = 168;
 
-    private const int SqliteBusy = 5;
-    private const int SqliteLocked = 6;
     private const int SqliteNotADatabase = 26;
 
     // Files SQLite keeps beside a database; a stale journal must never meet a fresh copy.
@@ -83,7 +81,7 @@ public sealed class ProgressDatabase(string dataPath, string contentPath)
             var rows = Convert.ToInt32(Scalar(connection, "select count(*) from \"LevelInfo\" where \"Id\" between 1 and $rows", LevelRows));
             return rows < LevelRows ? $"only {rows} of the {LevelRows} level rows" : null;
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked)
+        catch (SqliteException e) when (SQLiteHelper.IsBusy(e))
         {
             Log.Warning($"Progress database {path} is in use ({e.Message}); not checked.");
             return null;

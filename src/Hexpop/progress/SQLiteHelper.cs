@@ -15,6 +15,15 @@ public sealed class SQLiteHelper : IDisposable
 {
     private const string KeyColumn = "Id";
 
+    /// <summary>
+    /// How long a statement waits for another program's lock before it gives up. Start-up reads twice (the
+    /// check and the rows), so a locked file holds the first screen for about two seconds, not a minute.
+    /// </summary>
+    public const int BusyTimeoutSeconds = 1;
+
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+
     private readonly string dataPath;
     private SqliteConnection? connection;
 
@@ -43,9 +52,13 @@ public sealed class SQLiteHelper : IDisposable
     }
 
     /// <summary>Every row of the table named after <typeparamref name="T"/>, in key order; empty (logged) on failure.</summary>
-    public T[] GetDatas<T>() where T : class, new()
+    public T[] GetDatas<T>() where T : class, new() => GetDatas<T>(out _);
+
+    /// <summary>As <see cref="GetDatas{T}()"/>, also telling why the rows could not be read (none when they were).</summary>
+    public T[] GetDatas<T>(out DatabaseTrouble trouble) where T : class, new()
     {
         var table = typeof(T).Name;
+        trouble = DatabaseTrouble.Unreadable;
         if (connection is null)
         {
             Log.Error($"Cannot read \"{table}\": the database is not open.");
@@ -80,10 +93,12 @@ public sealed class SQLiteHelper : IDisposable
                 rows.Add(row);
             }
             if (badCells > 0) Log.Warning($"\"{table}\": {badCells} values did not fit their fields and were left at their defaults.");
+            trouble = DatabaseTrouble.None;
             return [.. rows];
         }
         catch (SqliteException e)
         {
+            if (IsBusy(e)) trouble = DatabaseTrouble.InUse;
             Log.Error($"Could not read \"{table}\": {e.Message}");
             return [];
         }
@@ -132,7 +147,10 @@ public sealed class SQLiteHelper : IDisposable
 
     /// <summary>A connection without pooling, so that a closed database really lets go of its file.</summary>
     internal static string ConnectionString(string path, SqliteOpenMode mode) =>
-        new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false }.ToString();
+        new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false, DefaultTimeout = BusyTimeoutSeconds }.ToString();
+
+    /// <summary>True when another connection or program holds the lock the statement needed.</summary>
+    internal static bool IsBusy(SqliteException e) => e.SqliteErrorCode is SqliteBusy or SqliteLocked;
 
     private static string Quoted(string name) => name.Replace("\"", "\"\"", StringComparison.Ordinal);
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Hexpop.Battle;
 using Hexpop.Engine.Diagnostics;
+using Hexpop.Engine.Graphics;
 using Hexpop.Engine.Platform;
 using Hexpop.Engine.Storage;
 using Hexpop.Infra;
@@ -8,6 +9,7 @@ using Hexpop.Progress;
 using Hexpop.Services;
 using Hexpop.Tests.Services;
 using Hexpop.UI;
+using Microsoft.Data.Sqlite;
 
 namespace Hexpop.Tests.Progress;
 
@@ -149,6 +151,46 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
+    public void ADatabaseLockedByAnotherProgramIsLeftAloneToldOnScreenAndReadAgainOnPlay()
+    {
+        using (new GameRun(data).Launch())
+        {
+            var level = LevelManager.Instance.GetCommonLevelInfo(5)!;
+            level.StarNumber = 2;
+            LevelManager.Instance.SaveLevelInfo(level);
+        }
+        var path = Path.Combine(data, ProgressDatabase.FileName);
+        var bytes = File.ReadAllBytes(path);
+        // Another program holds the database as a writer would, until it lets go.
+        using var other = new SqliteConnection($"Data Source={path};Pooling=False");
+        other.Open();
+        Sql(other, "begin exclusive");
+
+        using var game = new GameRun(data).Launch();
+        var page = UIManager.Instance.GetPage<LoginPage>()!;
+        var notice = page.FindChild(LoginPage.Paths.Notice)!;
+        void PressPlay() => game.Host.Click(game.Host.ScreenPointOf(page.FindChild(LoginPage.Paths.LoginBtn)!));
+
+        Assert.Equal(DatabaseTrouble.InUse, LevelManager.Instance.ProgressTrouble);
+        Assert.True(notice.ActiveInHierarchy);
+        Assert.Contains("Another program is using your progress file", page.FindChild(LoginPage.Paths.NoticeText)!.GetComponent<Label>()!.Text, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(data, "*.damaged-*"));
+
+        PressPlay();
+        Assert.True(notice.ActiveInHierarchy);
+        Assert.Null(LevelManager.Instance.GetCommonLevelInfo(5));
+
+        Sql(other, "rollback");
+        PressPlay();
+
+        Assert.False(notice.ActiveInHierarchy);
+        Assert.Equal(DatabaseTrouble.None, LevelManager.Instance.ProgressTrouble);
+        Assert.Equal(2, LevelManager.Instance.GetCommonLevelInfo(5)!.StarNumber);
+        Assert.NotNull(LevelManager.Instance.GetCommonLevelInfo(ProgressDatabase.LevelRows));
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+    }
+
+    [Fact]
     public void WithoutAShippedDatabaseTheStartUpEndsWithNoLevelsAndNoLevelStarts()
     {
         using var cap = Log.Capture();
@@ -182,5 +224,12 @@ public sealed class StartUpTests : IDisposable
 
         Assert.Equal(["a70", "b70", "a70", "a70", "b70", "a70", "a75", "b75"], heard);
         Assert.Equal(75, game.World.Settings.GetInt(GameManager.GAMEGOLDKEY));
+    }
+
+    private static void Sql(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
     }
 }

@@ -37,10 +37,19 @@ public sealed class LoginPageTemplate : ITemplateSource
             .Child(ui.Node("title").At(0, 520).Size(920, 368).Image("title_logo"))
             .Child(ui.Node("tagline").At(0, 290).Size(900, 70)
                 .Label("Pop the night sky!", 52, Color.FromBytes(255, 240, 200)).Configure<Label>(Outlined))
+            .Child(ProgressNotice(ui))
             .Child(ui.Node(LoginPage.Paths.LoginBtn).At(0, -560).Size(560, 184)
                 .Child(ui.Node(LoginPage.Paths.LoginBtnRoot).Stretch().Image("btn_green", raycast: true)
                     .Child(ui.Node("text").Stretch().At(0, 6).Label("PLAY", 84).Configure<Label>(Outlined))))
             .Build();
+
+    /// <summary>Hidden until the level progress cannot be read; the page fills in why.</summary>
+    private static NodeBuilder ProgressNotice(UiKit ui) =>
+        ui.Node(LoginPage.Paths.Notice).At(0, -150).Size(960, 360).Image("panel").Active(false)
+            .Child(ui.Node("ribbon").At(0, 170).Size(640, 132).Image("ribbon")
+                .Child(ui.Node("title").Stretch().At(0, 8).Label("Progress not loaded", 50).Configure<Label>(Outlined)))
+            .Child(ui.Node(LoginPage.Paths.NoticeText).At(0, -24).Size(900, 240)
+                .Label("", 46, Color.FromBytes(96, 56, 28)));
 
     private static NodeBuilder Meteor(UiKit ui, int i) =>
         ui.Node(LoginPage.Paths.Meteor(i)).Size(96, 96).Image("meteor")
