@@ -56,36 +56,8 @@ public static class GameUtils
         var read = Task.Run(() => ReadSource(sourceFilePath));
         while (!read.IsCompleted) yield return null;
         var (bytes, problem) = read.IsCompletedSuccessfully ? read.Result : (null, read.Exception?.GetBaseException().Message ?? "cancelled");
-        if (bytes is null || !TryReplace(destFilePath, bytes, out problem)) Log.Info("Copy File Fail===>" + problem);
-    }
-
-    /// <summary>
-    /// Makes <paramref name="bytes"/> the content of <paramref name="path"/> in one step: they go to a fresh file
-    /// beside it, created exclusively (so a link lying in wait under a temporary name is never written
-    /// through), reach the disk and are renamed over the path. On failure the path is as it was, the
-    /// temporary file is gone, and <paramref name="problem"/> says why.
-    /// </summary>
-    public static bool TryReplace(string path, byte[] bytes, out string problem)
-    {
-        string? temporary = null;
-        try
-        {
-            using (var stream = SafeFile.CreateTemp(path, out var created))
-            {
-                temporary = created;
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-            problem = "";
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            if (temporary is not null) SafeFile.TryDelete(temporary);
-            problem = $"{path}: {e.Message}";
-            return false;
-        }
+        if (bytes is null) Log.Info("Copy File Fail===>" + problem);
+        else if (!AtomicFile.TryWrite(destFilePath, bytes)) Log.Info("Copy File Fail===>" + destFilePath);
     }
 
     /// <summary>A plain file of at most <see cref="MaxCopyBytes"/>; anything else gives no bytes and the reason.</summary>

@@ -104,18 +104,7 @@ public sealed class ProgressDatabase(string dataPath, string contentPath)
         {
             if (File.Exists(writable + suffix)) DamagedFile.SetAside(writable + suffix);
         }
-        try
-        {
-            Directory.CreateDirectory(dataPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"Copy File Fail===>{dataPath}: {e.Message}");
-            return false;
-        }
-        if (GameUtils.TryReplace(writable, bytes, out problem)) return true;
-        Log.Error("Copy File Fail===>" + problem);
-        return false;
+        return AtomicFile.TryWrite(writable, bytes);
     }
 
     /// <summary>Copies the stars (1 to 3) still readable in the damaged file into the fresh one; returns how many levels.</summary>

@@ -62,7 +62,8 @@ public sealed class CopyFileTests : IDisposable
         RunCopy(source, destination);
 
         Assert.Contains(log.Entries, e => e.Message.StartsWith("Copy File Fail===>", StringComparison.Ordinal));
-        Assert.Equal(["a.bin", "b.bin"], Directory.GetFileSystemEntries(game.DataPath).Select(Path.GetFileName).Order());
+        var entries = Directory.GetFileSystemEntries(game.DataPath).Select(Path.GetFileName).Where(name => name != LogRecorder.FileName);
+        Assert.Equal(["a.bin", "b.bin"], entries.Order());
         Assert.Equal([7], File.ReadAllBytes(Path.Combine(destination, "inside")));
     }
 
