@@ -78,7 +78,7 @@ public sealed class LevelManager
         var text = world.Resources.LoadText(LevelDataPath + name);
         if (text is null)
         {
-            Log.Warning($"Level {name}: no level file {LevelDataPath}{name}.");
+            Log.Warning($"Level {name}: no readable level file {LevelDataPath}{name}.");
             return null;
         }
         return LevelDataReader.Read(name, text);
