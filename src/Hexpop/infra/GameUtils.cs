@@ -12,8 +12,11 @@ public static class GameUtils
 {
     private static readonly DateTime epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
 
-    /// <summary>Whole seconds since 1970-01-01 00:00 of the local wall clock (Unix time shifted by the UTC offset).</summary>
-    public static long GetTimeStamp() => GetTimeStamp(DateTime.Now);
+    /// <summary>
+    /// Whole seconds since 1970-01-01 00:00 of the local wall clock (Unix time shifted by the UTC offset),
+    /// as the running world's calendar tells it, so a test can move the wheel's wait forward.
+    /// </summary>
+    public static long GetTimeStamp() => GetTimeStamp(World.Current is { IsStopped: false } world ? world.Calendar.Now : DateTime.Now);
 
     internal static long GetTimeStamp(DateTime localNow) =>
         (long)Math.Round((DateTime.SpecifyKind(localNow, DateTimeKind.Unspecified) - epoch).TotalSeconds, MidpointRounding.ToEven);
