@@ -9,8 +9,10 @@ using Raylib_cs;
 namespace Hexpop.Benchmarks.Commands;
 
 /// <summary>
-/// `window-soak [--minutes 5] [--every 30] [--levels 1-10] [--fps 60]`: the game in the real window (with
-/// the sound device, silent when there is none), played over and over, for that much wall time.
+/// `window-soak [--minutes 5] [--every 30] [--levels 1-10] [--fps 60] [--draw 0]`: the game in the real
+/// window (with the sound device, silent when there is none), played over and over, for that much wall
+/// time. With `--draw 0` the frames are cleared and shown but the scene is not drawn, which tells what
+/// the window holds from what the drawing holds.
 /// </summary>
 public static class WindowSoakCommand
 {
@@ -27,12 +29,26 @@ public static class WindowSoakCommand
         Raylib.SetTargetFPS(args.Int("--fps", 60));
         var wall = System.Diagnostics.Stopwatch.StartNew();
         Console.WriteLine($"Window soak: levels {first}-{last}, {minutes} minutes of wall time");
+        var draw = args.Int("--draw", 1) != 0;
         Soak.Run(session, player, () =>
         {
-            window.Frame(session.World, MathF.Min(Raylib.GetFrameTime(), GameWindow.MaxFrameTime));
+            var deltaTime = MathF.Min(Raylib.GetFrameTime(), GameWindow.MaxFrameTime);
+            if (draw) window.Frame(session.World, deltaTime);
+            else StepUndrawn(session, player, deltaTime);
             return !window.CloseRequested;
         }, () => wall.Elapsed.TotalSeconds, minutes * 60.0, args.Int("--every", 30), warmUp: 60);
         return 0;
+    }
+
+    private static void StepUndrawn(GameSession session, LoopingPlayer player, float deltaTime)
+    {
+        player.Tick();
+        session.World.Step(deltaTime, static () =>
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(GameWindow.BarColor);
+            Raylib.EndDrawing();
+        });
     }
 
     private sealed class PlayerInput(LoopingPlayer player) : IFrameInput
