@@ -1,8 +1,24 @@
 using BenchmarkDotNet.Running;
+using Hexpop.Benchmarks.Commands;
 
 namespace Hexpop.Benchmarks;
 
+/// <summary>
+/// BenchmarkDotNet's switcher, or one of the benchmark commands that need a whole game or a window:
+/// `draw`, `soak` and `window-soak` (see each command for its options).
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        var rest = new CommandArgs(args.Length > 0 ? args[1..] : []);
+        switch (args.FirstOrDefault())
+        {
+            case "draw": return DrawCommand.Run(rest);
+            case "soak": return SoakCommand.Run(rest);
+            case "window-soak": return WindowSoakCommand.Run(rest);
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -9,10 +9,12 @@ using Image = Hexpop.Engine.Graphics.Image;
 namespace Hexpop.Desktop.Rendering;
 
 /// <summary>
-/// Draws a scene tree into the window: depth first in child order, skipping inactive nodes and
-/// disabled graphics, multiplying group opacity down the tree, and clipping the children of a
-/// <see cref="RectMask"/> to its rectangle. The whole scene is clipped to the canvas area, so nothing
-/// spills into the bars. Must run between BeginDrawing and EndDrawing.
+/// Draws a scene tree into the window: depth first in child order, multiplying group opacity down the
+/// tree, and clipping the children of a <see cref="RectMask"/> to its rectangle. Subtrees that show
+/// nothing are not walked at all: inactive or collapsed ones (the rule the event system uses too) and
+/// fully transparent ones, which is what keeps the pooled objects parked at scale 0 free. The whole
+/// scene is clipped to the canvas area, so nothing spills into the bars. Must run between
+/// BeginDrawing and EndDrawing.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -38,6 +40,12 @@ public sealed class SceneRenderer : IDisposable
 
     public TextureCache Textures { get; }
 
+    /// <summary>Nodes the last frame's drawing looked at.</summary>
+    public int NodesVisited { get; private set; }
+
+    /// <summary>Graphics the last frame's drawing handed to a drawer.</summary>
+    public int GraphicsDrawn { get; private set; }
+
     /// <summary>The label drawer, with the game font of the resource store loaded on first use.</summary>
     public LabelDrawer Labels(ResourceStore resources)
     {
@@ -54,6 +62,8 @@ public sealed class SceneRenderer : IDisposable
         worldToWindow = view.WorldToWindow;
         Rlgl.DisableBackfaceCulling(); // mirrored nodes turn their quads over
         clips.Reset(PixelRect.Round(view.CanvasRect));
+        NodesVisited = 0;
+        GraphicsDrawn = 0;
         DrawNode(world.Root, 1f, labelDrawer);
         clips.End();
         Rlgl.DrawRenderBatchActive();
@@ -62,7 +72,8 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawNode(Node node, float alpha, LabelDrawer labelDrawer)
     {
-        if (!node.ActiveSelf || node.IsDestroyed) return;
+        NodesVisited++;
+        if (NodeVisibility.IsHidden(node)) return;
         var components = node.Components;
         RectMask? mask = null;
         for (var i = 0; i < components.Count; i++)
@@ -83,6 +94,9 @@ public sealed class SceneRenderer : IDisposable
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Graphic graphic || !graphic.Enabled || graphic.IsDestroyed) continue;
+            // An image shows nothing of an empty rectangle in any of its modes (other graphics draw round the node, not in it).
+            if (graphic is Image && IsEmpty(node.LocalRect)) continue;
+            GraphicsDrawn++;
             switch (graphic)
             {
                 case Image image: images.Draw(image, toWindow, alpha); break;
@@ -107,6 +121,8 @@ public sealed class SceneRenderer : IDisposable
         }
         DrawChildren(node, alpha, labelDrawer);
     }
+
+    private static bool IsEmpty(RectF rect) => rect.Width == 0f || rect.Height == 0f;
 
     private void DrawChildren(Node node, float alpha, LabelDrawer labelDrawer)
     {

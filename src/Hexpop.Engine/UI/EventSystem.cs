@@ -182,8 +182,8 @@ public sealed class EventSystem(World world)
 
     private void Visit(Node node, Vector2 worldPoint)
     {
-        if (!node.ActiveInHierarchy) return;
-        // A collapsed transform (scale 0 here or above) has no area, and neither has anything below it.
+        if (NodeVisibility.IsHidden(node)) return;
+        // Small scales here and above can still multiply to a transform too flat to map a point back.
         if (!Matrix3x2.Invert(node.WorldMatrix, out var inverse)) return;
         var local = Vector2.Transform(worldPoint, inverse);
         var rect = node.LocalRect;

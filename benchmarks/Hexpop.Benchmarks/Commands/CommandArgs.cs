@@ -1,0 +1,25 @@
+using System.Globalization;
+
+namespace Hexpop.Benchmarks.Commands;
+
+/// <summary>"--name value" pairs of a benchmark command, with defaults for what is not given.</summary>
+public sealed class CommandArgs(string[] args)
+{
+    public int Int(string name, int fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : fallback;
+    }
+
+    /// <summary>A range written "A-B" (or a single number).</summary>
+    public (int First, int Last) Range(string name, int first, int last)
+    {
+        var i = Array.IndexOf(args, name);
+        if (i < 0 || i + 1 >= args.Length) return (first, last);
+        var parts = args[i + 1].Split('-');
+        return int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var a)
+            && int.TryParse(parts[^1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var b) && a <= b
+            ? (a, b)
+            : (first, last);
+    }
+}

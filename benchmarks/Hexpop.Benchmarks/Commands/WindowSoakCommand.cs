@@ -1,0 +1,58 @@
+using Hexpop.Benchmarks.Play;
+using Hexpop.Desktop;
+using Hexpop.Desktop.Audio;
+using Hexpop.Desktop.Input;
+using Hexpop.Desktop.Rendering;
+using Hexpop.Engine;
+using Raylib_cs;
+
+namespace Hexpop.Benchmarks.Commands;
+
+/// <summary>
+/// `window-soak [--minutes 5] [--every 30] [--levels 1-10] [--fps 60] [--draw 0]`: the game in the real
+/// window (with the sound device, silent when there is none), played over and over, for that much wall
+/// time. With `--draw 0` the frames are cleared and shown but the scene is not drawn, which tells what
+/// the window holds from what the drawing holds.
+/// </summary>
+public static class WindowSoakCommand
+{
+    public static int Run(CommandArgs args)
+    {
+        var (first, last) = args.Range("--levels", 1, 10);
+        var minutes = args.Int("--minutes", 5);
+        using var audio = new RaylibAudioDevice(Application.DefaultContentPath);
+        using var session = GameSession.Start(audio);
+        using var window = GameWindow.Open(540, 960);
+        if (window == null) return 1;
+        var player = new LoopingPlayer(session, first, last);
+        window.Input = new PlayerInput(player);
+        Raylib.SetTargetFPS(args.Int("--fps", 60));
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        Console.WriteLine($"Window soak: levels {first}-{last}, {minutes} minutes of wall time");
+        var draw = args.Int("--draw", 1) != 0;
+        Soak.Run(session, player, () =>
+        {
+            var deltaTime = MathF.Min(Raylib.GetFrameTime(), GameWindow.MaxFrameTime);
+            if (draw) window.Frame(session.World, deltaTime);
+            else StepUndrawn(session, player, deltaTime);
+            return !window.CloseRequested;
+        }, () => wall.Elapsed.TotalSeconds, minutes * 60.0, args.Int("--every", 30), warmUp: 60);
+        return 0;
+    }
+
+    private static void StepUndrawn(GameSession session, LoopingPlayer player, float deltaTime)
+    {
+        player.Tick();
+        session.World.Step(deltaTime, static () =>
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(GameWindow.BarColor);
+            Raylib.EndDrawing();
+        });
+    }
+
+    private sealed class PlayerInput(LoopingPlayer player) : IFrameInput
+    {
+        public void Poll(CanvasView view, int frame) => player.Tick();
+    }
+}
