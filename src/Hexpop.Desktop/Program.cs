@@ -42,6 +42,7 @@ public static class Program
             return ExitUsage;
         }
         using var console = new ConsoleLogWriter(options.Verbose);
+        using var trimmer = HeapTrimmer.Start(NativeHeap.ForProcess(), HeapTrimmer.DefaultPeriod);
         NativeNoise.RouteRaylib();
         try
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hexpop.Desktop.Diagnostics;
 
 namespace Hexpop.Benchmarks.Commands;
 
@@ -10,6 +11,13 @@ public sealed class CommandArgs(string[] args)
         var i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : fallback;
     }
+
+    /// <summary>
+    /// `--trim S`: malloc trimmed every S seconds on a thread of its own, as the desktop host does (it trims
+    /// every <see cref="HeapTrimmer.DefaultPeriod"/>); `--trim 0` or no flag, no trimming.
+    /// </summary>
+    public HeapTrimmer? Trimmer() =>
+        Int("--trim", 0) is > 0 and var every ? HeapTrimmer.Start(NativeHeap.ForProcess(), TimeSpan.FromSeconds(every)) : null;
 
     /// <summary>A range written "A-B" (or a single number).</summary>
     public (int First, int Last) Range(string name, int first, int last)

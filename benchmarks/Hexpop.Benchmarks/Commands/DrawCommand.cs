@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Hexpop.Benchmarks.Commands;
 
 /// <summary>
-/// `draw [--level 4] [--frames 600] [--rounds 3]`: a battle with full pools, timed per frame three ways:
+/// `draw [--level 4] [--frames 600] [--rounds 3] [--trim S]`: a battle with full pools, timed per frame three ways:
 /// the headless step (no drawing), the renderer's drawing alone, and the whole window frame (step,
 /// drawing and buffer swap) with no frame-rate cap. Needs a display (run it under xvfb-run).
 /// </summary>
@@ -16,6 +16,7 @@ public static class DrawCommand
     {
         var frames = args.Int("--frames", 600);
         var rounds = args.Int("--rounds", 3);
+        using var trimmer = args.Trimmer();
         using var session = BattleScene.Open(args.Int("--level", BattleScene.DefaultLevel));
         var world = session.World;
         var times = new FrameTimes(frames);

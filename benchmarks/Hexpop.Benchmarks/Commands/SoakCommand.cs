@@ -3,15 +3,16 @@ using Hexpop.Benchmarks.Play;
 namespace Hexpop.Benchmarks.Commands;
 
 /// <summary>
-/// `soak [--minutes 30] [--every 60] [--levels 1-10] [--paced 0]`: plays the levels over and over headless,
+/// `soak [--minutes 30] [--every 60] [--levels 1-10] [--paced 0] [--trim S]`: plays the levels over and over headless,
 /// as fast as the machine runs, for that much game time; `--paced 1` holds it to 60 frames a second of
-/// wall time, as a window would.
+/// wall time, as a window would (see <see cref="CommandArgs.Trimmer"/> for `--trim`).
 /// </summary>
 public static class SoakCommand
 {
     public static int Run(CommandArgs args)
     {
         var (first, last) = args.Range("--levels", 1, 10);
+        using var trimmer = args.Trimmer();
         using var session = GameSession.Start();
         var player = new LoopingPlayer(session, first, last);
         var world = session.World;

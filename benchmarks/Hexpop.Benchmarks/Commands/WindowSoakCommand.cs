@@ -1,6 +1,7 @@
 using Hexpop.Benchmarks.Play;
 using Hexpop.Desktop;
 using Hexpop.Desktop.Audio;
+using Hexpop.Desktop.Diagnostics;
 using Hexpop.Desktop.Input;
 using Hexpop.Desktop.Rendering;
 using Hexpop.Engine;
@@ -9,10 +10,11 @@ using Raylib_cs;
 namespace Hexpop.Benchmarks.Commands;
 
 /// <summary>
-/// `window-soak [--minutes 5] [--every 30] [--levels 1-10] [--fps 60] [--draw 0]`: the game in the real
-/// window (with the sound device, silent when there is none), played over and over, for that much wall
-/// time. With `--draw 0` the frames are cleared and shown but the scene is not drawn, which tells what
-/// the window holds from what the drawing holds.
+/// `window-soak [--minutes 5] [--every 30] [--levels 1-10] [--fps 60] [--draw 0] [--arenas N] [--trim S]`:
+/// the game in the real window (with the sound device, silent when there is none), played over and over,
+/// for that much wall time. With `--draw 0` the frames are cleared and shown but the scene is not drawn,
+/// which tells what the window holds from what the drawing holds. `--arenas N` caps malloc's arenas at N
+/// and `--trim S` trims it every S seconds, as the host does.
 /// </summary>
 public static class WindowSoakCommand
 {
@@ -20,6 +22,8 @@ public static class WindowSoakCommand
     {
         var (first, last) = args.Range("--levels", 1, 10);
         var minutes = args.Int("--minutes", 5);
+        if (args.Int("--arenas", 0) is > 0 and var arenas) NativeHeap.ForProcess().LimitArenas(arenas);
+        using var trimmer = args.Trimmer();
         using var audio = new RaylibAudioDevice(Application.DefaultContentPath);
         using var session = GameSession.Start(audio);
         using var window = GameWindow.Open(540, 960);
@@ -37,6 +41,7 @@ public static class WindowSoakCommand
             else StepUndrawn(session, player, deltaTime);
             return !window.CloseRequested;
         }, () => wall.Elapsed.TotalSeconds, minutes * 60.0, args.Int("--every", 30), warmUp: 60);
+        if (trimmer != null) Console.WriteLine($"malloc trims: {trimmer.Trims}, the longest {trimmer.Longest.TotalMilliseconds:F2} ms");
         return 0;
     }
 
