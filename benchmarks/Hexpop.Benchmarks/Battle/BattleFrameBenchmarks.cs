@@ -10,14 +10,14 @@ namespace Hexpop.Benchmarks.Battle;
 [MemoryDiagnoser]
 public class BattleFrameBenchmarks
 {
-    private GameSession session = null!;
+    private BenchGame game = null!;
 
     [GlobalSetup]
-    public void Setup() => session = BattleScene.Open();
+    public void Setup() => game = BattleScene.Open();
 
     [GlobalCleanup]
-    public void Cleanup() => session.Dispose();
+    public void Cleanup() => game.Dispose();
 
     [Benchmark]
-    public void OneFrame() => session.World.Step(1f / 60f);
+    public void OneFrame() => game.World.Step(1f / 60f);
 }

@@ -17,8 +17,8 @@ public static class DrawCommand
         var frames = args.Int("--frames", 600);
         var rounds = args.Int("--rounds", 3);
         using var trimmer = args.Trimmer();
-        using var session = BattleScene.Open(args.Int("--level", BattleScene.DefaultLevel));
-        var world = session.World;
+        using var game = BattleScene.Open(args.Int("--level", BattleScene.DefaultLevel));
+        var world = game.World;
         var times = new FrameTimes(frames);
 
         Console.WriteLine($"Battle scene of level {args.Int("--level", BattleScene.DefaultLevel)}, {frames} frames a round");

@@ -10,7 +10,7 @@ public static class Soak
 {
     /// <param name="frame">Runs one frame (the player ticks inside it); false ends the soak early.</param>
     /// <param name="clock">The seconds the soak measures in: game time headless, wall time in the window.</param>
-    public static void Run(GameSession session, LoopingPlayer player, Func<bool> frame, Func<double> clock, double seconds, double every, double warmUp)
+    public static void Run(BenchGame game, LoopingPlayer player, Func<bool> frame, Func<double> clock, double seconds, double every, double warmUp)
     {
         var samples = new List<MemorySample>();
         var wall = System.Diagnostics.Stopwatch.StartNew();
@@ -21,7 +21,7 @@ public static class Soak
             var now = clock();
             if (now >= nextSample)
             {
-                var sample = MemorySample.Take(now, session.World);
+                var sample = MemorySample.Take(now, game.World);
                 samples.Add(sample);
                 Console.WriteLine($"{sample} {player.Shots,7} {player.LevelsOpened,7} {player.Stuck,6} {wall.Elapsed.TotalSeconds,7:F0}");
                 nextSample += every;

@@ -13,15 +13,15 @@ public static class SoakCommand
     {
         var (first, last) = args.Range("--levels", 1, 10);
         using var trimmer = args.Trimmer();
-        using var session = GameSession.Start();
-        var player = new LoopingPlayer(session, first, last);
-        var world = session.World;
+        using var game = BenchGame.Start();
+        var player = new LoopingPlayer(game, first, last);
+        var world = game.World;
         var start = world.Time.Time;
         var paced = args.Int("--paced", 0) != 0;
         var wall = System.Diagnostics.Stopwatch.StartNew();
         var frames = 0L;
         Console.WriteLine($"Headless soak: levels {first}-{last}, {args.Int("--minutes", 30)} minutes of game time");
-        Soak.Run(session, player, () =>
+        Soak.Run(game, player, () =>
         {
             player.Tick();
             world.Step(1f / 60f);

@@ -25,30 +25,30 @@ public static class WindowSoakCommand
         if (args.Int("--arenas", 0) is > 0 and var arenas) NativeHeap.ForProcess().LimitArenas(arenas);
         using var trimmer = args.Trimmer();
         using var audio = new RaylibAudioDevice(Application.DefaultContentPath);
-        using var session = GameSession.Start(audio);
+        using var game = BenchGame.Start(audio);
         using var window = GameWindow.Open(540, 960);
         if (window == null) return 1;
-        var player = new LoopingPlayer(session, first, last);
+        var player = new LoopingPlayer(game, first, last);
         window.Input = new PlayerInput(player);
         Raylib.SetTargetFPS(args.Int("--fps", 60));
         var wall = System.Diagnostics.Stopwatch.StartNew();
         Console.WriteLine($"Window soak: levels {first}-{last}, {minutes} minutes of wall time");
         var draw = args.Int("--draw", 1) != 0;
-        Soak.Run(session, player, () =>
+        Soak.Run(game, player, () =>
         {
             var deltaTime = MathF.Min(Raylib.GetFrameTime(), GameWindow.MaxFrameTime);
-            if (draw) window.Frame(session.World, deltaTime);
-            else StepUndrawn(session, player, deltaTime);
+            if (draw) window.Frame(game.World, deltaTime);
+            else StepUndrawn(game, player, deltaTime);
             return !window.CloseRequested;
         }, () => wall.Elapsed.TotalSeconds, minutes * 60.0, args.Int("--every", 30), warmUp: 60);
         if (trimmer != null) Console.WriteLine($"malloc trims: {trimmer.Trims}, the longest {trimmer.Longest.TotalMilliseconds:F2} ms");
         return 0;
     }
 
-    private static void StepUndrawn(GameSession session, LoopingPlayer player, float deltaTime)
+    private static void StepUndrawn(BenchGame game, LoopingPlayer player, float deltaTime)
     {
         player.Tick();
-        session.World.Step(deltaTime, static () =>
+        game.World.Step(deltaTime, static () =>
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(GameWindow.BarColor);

@@ -7,17 +7,17 @@ public static class BattleScene
 {
     public const int DefaultLevel = 4;
 
-    public static GameSession Open(int level = DefaultLevel)
+    public static BenchGame Open(int level = DefaultLevel)
     {
-        var session = GameSession.Start();
-        session.OpenLevel(level);
-        session.RunUntilOpen();
-        var input = session.World.Input;
+        var game = BenchGame.Start();
+        game.OpenLevel(level);
+        game.RunUntilOpen();
+        var input = game.World.Input;
         input.PointerDown(new Vector2(540, 240));
-        session.World.Step(1f / 60f);
+        game.World.Step(1f / 60f);
         input.PointerMove(new Vector2(760, 1250));
         // Long enough for every pooled list and cached layout to reach its working size.
-        for (var i = 0; i < 120; i++) session.World.Step(1f / 60f);
-        return session;
+        for (var i = 0; i < 120; i++) game.World.Step(1f / 60f);
+        return game;
     }
 }

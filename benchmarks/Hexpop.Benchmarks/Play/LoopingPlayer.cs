@@ -10,7 +10,7 @@ namespace Hexpop.Benchmarks.Play;
 /// ready it presses below it, drags to a random point over the board and lets go; when a battle ends it
 /// opens the next level. Call <see cref="Tick"/> once before every step of the world.
 /// </summary>
-public sealed class LoopingPlayer(GameSession session, int firstLevel, int lastLevel, int seed = 7)
+public sealed class LoopingPlayer(BenchGame game, int firstLevel, int lastLevel, int seed = 7)
 {
     private const int DragFrames = 6;
 
@@ -35,7 +35,7 @@ public sealed class LoopingPlayer(GameSession session, int firstLevel, int lastL
 
     public void Tick()
     {
-        var input = session.World.Input;
+        var input = game.World.Input;
         if (phase >= 0)
         {
             // Pressing, dragging in even steps, releasing.
@@ -53,12 +53,12 @@ public sealed class LoopingPlayer(GameSession session, int firstLevel, int lastL
             return;
         }
 
-        if (battlesSeen != session.BattlesEnded || idleFrames > StuckFrames)
+        if (battlesSeen != game.BattlesEnded || idleFrames > StuckFrames)
         {
-            if (battlesSeen == session.BattlesEnded) Stuck++;
-            battlesSeen = session.BattlesEnded;
+            if (battlesSeen == game.BattlesEnded) Stuck++;
+            battlesSeen = game.BattlesEnded;
             nextLevel = nextLevel < firstLevel || nextLevel >= lastLevel ? firstLevel : nextLevel + 1;
-            session.OpenLevel(nextLevel);
+            game.OpenLevel(nextLevel);
             LevelsOpened++;
             idleFrames = 0;
             return;
@@ -74,7 +74,7 @@ public sealed class LoopingPlayer(GameSession session, int firstLevel, int lastL
 
     private static bool ReadyToFire()
     {
-        if (!GameSession.BattleOpen || BattleManager.Instance.PendingCompletions > 0) return false;
+        if (!BenchGame.BattleOpen || BattleManager.Instance.PendingCompletions > 0) return false;
         var cannon = UIManager.Instance.GetPage<BattlePage>()?.Node.GetComponent<FortBarbetteCtrl>();
         return cannon != null && cannon.fireBallTarget == null;
     }
