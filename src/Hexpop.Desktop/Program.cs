@@ -118,7 +118,7 @@ public static class Program
         {
             { IsScreenshot: true, Launch.Aim: { } aim } => new ScriptedAim(pointer, options.Launch.AimPress, aim, options.Frames, options.Launch.FireFrames),
             { IsScreenshot: true } => null,
-            _ => new MouseInput(pointer),
+            _ => new InputGroup(new MouseInput(pointer), new KeyboardInput(world.Input)),
         };
 
         if (!options.IsScreenshot)

@@ -51,6 +51,31 @@ public sealed class EventSystem(World world)
 
     public void PointerUp(Vector2 screenPoint) => queue.Add(new RawInput(RawKind.Up, screenPoint));
 
+    /// <summary>Queues a key press, handed to <see cref="KeyPressed"/> in order with the pointer input.</summary>
+    public void KeyDown(Key key) => queue.Add(new RawInput(RawKind.Key, Vector2.Zero, key));
+
+    /// <summary>Keys pressed, one call per press, at the start of the frame.</summary>
+    public UIEvent<Key> KeyPressed { get; } = new();
+
+    /// <summary>
+    /// Clicks a node as a press and release on it would: its nearest click handler (the node or an
+    /// ancestor) is called with the pointer where the node is. False when nothing there takes clicks.
+    /// </summary>
+    public bool Click(Node node)
+    {
+        var handler = FindHandler<IPointerClickHandler>(node);
+        if (handler == null) return false;
+        // Its own event data: the mouse may be held down in a drag meanwhile.
+        var screen = WorldToScreenPoint(node.Position);
+        var click = new PointerEventData
+        {
+            Button = PointerButton.Left, Position = screen, PressPosition = screen, PointerCurrentNode = node,
+            PointerPressNode = handler, ClickCount = 1, ClickTime = World.Time.UnscaledTime, EligibleForClick = true,
+        };
+        Execute<IPointerClickHandler>(handler, click, static (h, e) => h.OnPointerClick(e));
+        return true;
+    }
+
     /// <summary>The first active camera in the scene (the one input is mapped through), or null.</summary>
     public Camera? FindCamera() => inBatch ? batchCamera : FindCamera(World.Root);
 
@@ -80,6 +105,7 @@ public sealed class EventSystem(World world)
             {
                 case RawKind.Down: Press(input.Point); break;
                 case RawKind.Move: Move(input.Point); break;
+                case RawKind.Key: KeyPressed.Invoke(input.Key); break;
                 default: Release(input.Point); break;
             }
         }
@@ -246,7 +272,9 @@ public sealed class EventSystem(World world)
     }
 
     /// <summary>Calls every active handler of type T on the node; a failing handler is logged and skipped.</summary>
-    private void Execute<T>(Node? node, Action<T, PointerEventData> call) where T : class
+    private void Execute<T>(Node? node, Action<T, PointerEventData> call) where T : class => Execute(node, pointer, call);
+
+    private static void Execute<T>(Node? node, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         if (node == null) return;
         var components = node.Components;
@@ -255,7 +283,7 @@ public sealed class EventSystem(World world)
             if (components[i] is not T handler || !components[i].IsActiveAndEnabled) continue;
             try
             {
-                call(handler, pointer);
+                call(handler, data);
             }
             catch (Exception e)
             {
@@ -269,7 +297,8 @@ public sealed class EventSystem(World world)
         Down,
         Move,
         Up,
+        Key,
     }
 
-    private readonly record struct RawInput(RawKind Kind, Vector2 Point);
+    private readonly record struct RawInput(RawKind Kind, Vector2 Point, Key Key = default);
 }
