@@ -1,4 +1,3 @@
-using System.Net;
 using Hexpop.Engine.Graphics;
 using Hexpop.Engine.Storage;
 
@@ -68,80 +67,96 @@ public sealed class ZelkTextureDownloader : IDisposable
     internal async Task RunAsync(HttpClient client, ZelkTextureLoaderConfig config, Action<Action> post)
     {
         string? temp = null;
+        string? failure = null;
         var token = cancel.Token;
         try
         {
-            using var deadline = CancellationTokenSource.CreateLinkedTokenSource(token);
-            deadline.CancelAfter(config.DownloadDeadline);
-            using var request = new HttpRequestMessage(HttpMethod.Get, Url);
-            request.Headers.TryAddWithoutValidation("User-Agent", UserAgent);
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
+            (failure, temp) = await DownloadAsync(client, config, token).ConfigureAwait(false);
+            if (failure == null && !token.IsCancellationRequested)
             {
-                var code = (int)response.StatusCode;
-                Fail(post, code is >= 300 and < 400
-                    ? $"it was redirected more than {config.RedirectLimit} times (last answer {code})"
-                    : $"the server answered {code} {response.ReasonPhrase}");
-                return;
-            }
-            var limit = config.DownloadLimit;
-            if (response.Content.Headers.ContentLength is { } length && length > limit)
-            {
-                Fail(post, $"the server offers {length} bytes, more than the {limit} allowed");
-                return;
-            }
-            await using (var body = await response.Content.ReadAsStreamAsync(deadline.Token).ConfigureAwait(false))
-            await using (var file = SafeFile.CreateTemp(LocalPath, out var created))
-            {
-                temp = created;
-                var buffer = new byte[ChunkSize];
-                long total = 0;
-                int n;
-                while ((n = await body.ReadAsync(buffer, deadline.Token).ConfigureAwait(false)) > 0)
+                if (SafeFile.TryReadAll(temp!, config.DownloadLimit, out var bytes, out var problem) != ReadOutcome.Read)
                 {
-                    total += n;
-                    if (total > limit)
-                    {
-                        Fail(post, $"it sent more than the {limit} bytes allowed");
-                        return;
-                    }
-                    await file.WriteAsync(buffer.AsMemory(0, n), deadline.Token).ConfigureAwait(false);
+                    failure = $"the downloaded file cannot be read back ({problem})";
                 }
-                await file.FlushAsync(deadline.Token).ConfigureAwait(false);
-                file.Flush(flushToDisk: true);
+                else if (TextureDecoder.Decode(bytes, LocalPath, config.ImageSideLimit, out problem) is not { } texture)
+                {
+                    failure = $"the picture is refused: {problem}";
+                }
+                else if (!token.IsCancellationRequested)
+                {
+                    File.Move(temp!, LocalPath, overwrite: true);
+                    temp = null;
+                    State = DownloadState.Completed;
+                    post(() => DownloadCompleted?.Invoke(this, texture, bytes.Length));
+                }
             }
-            if (SafeFile.TryReadAll(temp, limit, out var bytes, out var problem) != ReadOutcome.Read)
-            {
-                Fail(post, $"the downloaded file cannot be read back ({problem})");
-                return;
-            }
-            var texture = TextureDecoder.Decode(bytes, LocalPath, config.ImageSideLimit, out problem);
-            if (texture == null)
-            {
-                Fail(post, $"the picture is refused: {problem}");
-                return;
-            }
-            if (token.IsCancellationRequested) return;
-            File.Move(temp, LocalPath, overwrite: true);
-            temp = null;
-            State = DownloadState.Completed;
-            post(() => DownloadCompleted?.Invoke(this, texture, bytes.Length));
         }
-        catch (OperationCanceledException) when (token.IsCancellationRequested)
+        catch (OperationCanceledException) when (!token.IsCancellationRequested)
         {
-            // Released or disposed: nobody waits for the outcome.
+            failure = $"it did not finish within {config.DownloadDeadline.TotalSeconds:0.###} s";
         }
         catch (OperationCanceledException)
         {
-            Fail(post, $"it did not finish within {config.DownloadDeadline.TotalSeconds:0.###} s");
+            // Released or disposed: nobody waits for the outcome.
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException or WebException or ObjectDisposedException or InvalidOperationException or NotSupportedException)
+        catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException or ObjectDisposedException or InvalidOperationException or NotSupportedException)
         {
-            if (!token.IsCancellationRequested) Fail(post, e.ToString());
+            failure = e.ToString();
         }
         finally
         {
             if (temp != null) SafeFile.TryDelete(temp);
+        }
+        // Reported once the temporary file is gone, so nothing of a failed download is left when the loader hears of it.
+        if (failure != null && !token.IsCancellationRequested)
+        {
+            State = DownloadState.ErrorOccured;
+            post(() => DownloadFailed?.Invoke(this, failure));
+        }
+    }
+
+    /// <summary>Fetches the answer into a fresh temporary file beside the cache file: the reason it failed (or null) and the file.</summary>
+    private async Task<(string? Failure, string? Temp)> DownloadAsync(HttpClient client, ZelkTextureLoaderConfig config, CancellationToken token)
+    {
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(token);
+        deadline.CancelAfter(config.DownloadDeadline);
+        using var request = new HttpRequestMessage(HttpMethod.Get, Url);
+        request.Headers.TryAddWithoutValidation("User-Agent", UserAgent);
+        using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+        if (!response.IsSuccessStatusCode)
+        {
+            var code = (int)response.StatusCode;
+            return (code is >= 300 and < 400
+                ? $"it was redirected more than {config.RedirectLimit} times (last answer {code})"
+                : $"the server answered {code} {response.ReasonPhrase}", null);
+        }
+        var limit = config.DownloadLimit;
+        if (response.Content.Headers.ContentLength is { } length && length > limit)
+            return ($"the server offers {length} bytes, more than the {limit} allowed", null);
+        string? temp = null;
+        try
+        {
+            await using var body = await response.Content.ReadAsStreamAsync(deadline.Token).ConfigureAwait(false);
+            await using var file = SafeFile.CreateTemp(LocalPath, out var created);
+            temp = created;
+            var buffer = new byte[ChunkSize];
+            long total = 0;
+            int n;
+            while ((n = await body.ReadAsync(buffer, deadline.Token).ConfigureAwait(false)) > 0)
+            {
+                total += n;
+                if (total > limit) return ($"it sent more than the {limit} bytes allowed", temp);
+                await file.WriteAsync(buffer.AsMemory(0, n), deadline.Token).ConfigureAwait(false);
+            }
+            await file.FlushAsync(deadline.Token).ConfigureAwait(false);
+            file.Flush(flushToDisk: true);
+            return (null, temp);
+        }
+        catch
+        {
+            // The caller cannot see the file of a download that threw: remove it here.
+            if (temp != null) SafeFile.TryDelete(temp);
+            throw;
         }
     }
 
@@ -157,13 +172,6 @@ public sealed class ZelkTextureDownloader : IDisposable
         {
             // Already disposed: nothing runs any more.
         }
-    }
-
-    private void Fail(Action<Action> post, string why)
-    {
-        if (cancel.IsCancellationRequested) return;
-        State = DownloadState.ErrorOccured;
-        post(() => DownloadFailed?.Invoke(this, why));
     }
 
     public void Dispose()
