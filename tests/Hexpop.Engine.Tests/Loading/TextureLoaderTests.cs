@@ -129,19 +129,24 @@ public sealed class TextureLoaderTests
     {
         using var scene = new LoaderScene();
         scene.Server.ServeGated("/red.png", LoaderScene.Red);
+        var url = scene.Server.Url("/red.png");
         var element = scene.Element();
-        scene.Loader.DisplayTexture(scene.Server.Url("/red.png"), element);
+        scene.Loader.DisplayTexture(url, element);
         Assert.True(scene.RunUntil(() => scene.Server.Hits("/red.png") == 1));
 
+        // The download finishes while no frame runs, so its outcome is still on the way when the loader goes.
+        scene.Server.Open("/red.png");
+        var cacheFile = scene.CacheFolder + TextureAddress.CacheFileName(url);
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(cacheFile), TimeSpan.FromSeconds(10)));
+        Thread.Sleep(50);
         scene.Loader.Dispose();
         scene.Loader.OnInit(ZelkTextureLoaderConfig.Builder().CacheInMemory(true).ThreadPoolSize(1).DiskCachePath(scene.CacheFolder));
-        scene.Server.Open("/red.png");
         scene.Settle();
         scene.World.Step(10);
 
         Assert.Null(element.Texture);
         Assert.Equal(0, scene.Loader.TaskCount);
-        Assert.Empty(scene.CacheFiles());
+        Assert.Null(scene.Loader.CachedItem(url));
     }
 
     [Fact]
