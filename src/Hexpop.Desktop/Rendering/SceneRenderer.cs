@@ -24,6 +24,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly TrailDrawer trails;
     private readonly ParticleDrawer particles;
     private readonly MeshDrawer meshes;
+    private readonly RawImageDrawer rawImages = new();
     private LabelDrawer? labels;
     private GameFont? font;
     private Matrix3x2 worldToWindow;
@@ -39,6 +40,9 @@ public sealed class SceneRenderer : IDisposable
     }
 
     public TextureCache Textures { get; }
+
+    /// <summary>The drawer of raw images, which owns the uploads of run-time textures.</summary>
+    public RawImageDrawer RawImages => rawImages;
 
     /// <summary>Nodes the last frame's drawing looked at.</summary>
     public int NodesVisited { get; private set; }
@@ -105,6 +109,7 @@ public sealed class SceneRenderer : IDisposable
                 case TrailRenderer trail: trails.Draw(trail, worldToWindow, alpha); break;
                 case ParticleBurst burst: particles.Draw(burst, toWindow, alpha); break;
                 case MeshGraphic mesh: meshes.Draw(mesh, toWindow, alpha); break;
+                case RawImage raw: rawImages.Draw(raw, toWindow, alpha); break;
             }
         }
 
@@ -132,6 +137,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         font?.Dispose();
+        rawImages.Dispose();
         Textures.Dispose();
     }
 }
