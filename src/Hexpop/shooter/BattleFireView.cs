@@ -120,7 +120,12 @@ public sealed class BattleFireView : BaseView
     public Node? UseBallObj()
     {
         if (BattleLife <= 0) return null;
-        if (firstObj != null && BallCatalog.TryReadId(firstObj, out var nextId) && BallCatalog.IsBooster(nextId)) FireComplete();
+        if (firstObj != null && BallCatalog.TryReadId(firstObj, out var nextId) && BallCatalog.IsBooster(nextId))
+        {
+            FireComplete();
+            // Fired: the booster taken from the inventory is spent.
+            BattleManager.Instance.TakenPropId = 0;
+        }
         var fired = firstObj;
         firstObj = secondObj;
         secondObj = null;

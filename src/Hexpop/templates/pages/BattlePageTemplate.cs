@@ -53,7 +53,8 @@ public sealed class BattlePageTemplate : ITemplateSource
             .With<FortBarbetteCtrl>(f => f.fireBallSpeed = FireBallSpeed)
             .Child(Bottom(ui))
             .Child(Trajectory(ui))
-            .Child(ui.Node(Paths.Props).Anchor(0.5f, 0f).Size(1080f, 160f).Children(boosterIds.Select((id, i) => PropButton(ui, id, boosterX[i]))))
+            .Child(ui.Node(Paths.Props).Anchor(0.5f, 0f).Size(1080f, 160f).Children(boosterIds.Select((id, i) => PropButton(ui, id, boosterX[i])))
+                .Child(ComboLabel(ui)))
             .Child(ui.Node(Paths.FallBalls))
             .Child(TopBar(ui))
             .Child(TaskCount(ui))
@@ -147,6 +148,12 @@ public sealed class BattlePageTemplate : ITemplateSource
                 .Child(ui.Node("text").Stretch().At(0f, 2f).Label("+", 46f).Configure<Label>(Outlined)))
             .Child(ui.Node(BattlePropView.Paths.Value).At(44f, -44f).Size(70f, 56f).Label("", 42f).Configure<Label>(Outlined));
     }
+
+    /// <summary>The popping shots in a row, over the fire-ball button; empty until the first one.</summary>
+    private static NodeBuilder ComboLabel(UiKit ui) =>
+        ui.Node(Paths.Props + "/" + BattlePropView.Paths.ComboLabel)
+            .At(boosterX[Array.IndexOf(boosterIds, BallCatalog.FireBall)], BattlePropView.ComboRestY).Size(220f, 130f)
+            .Label("", 48f, gold).Configure<Label>(Outlined);
 
     private static NodeBuilder TopBar(UiKit ui) =>
         ui.Node(Paths.TopBar).Anchor(0.5f, 1f).Size(1080f, TopBarHeight).With<CanvasGroup>().With<BattleInfoView>()
