@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Diagnostics;
@@ -37,11 +38,12 @@ public sealed class GuidePage : PageView
 
     public override void MeShow(List<object> pageDatas)
     {
-        var subject = pageDatas.Count > 0 ? Convert.ToString(pageDatas[0], System.Globalization.CultureInfo.InvariantCulture) : null;
-        if (string.IsNullOrEmpty(subject) || subject.Contains('/'))
-            Log.Warning($"GuidePage: no guide for the subject '{subject}'.");
+        var subject = pageDatas.Count > 0 ? Convert.ToString(pageDatas[0], CultureInfo.InvariantCulture) : null;
+        // Subjects are ball ids; any other text could name one of the panel's own parts ("bar").
+        if (int.TryParse(subject, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id))
+            ShowSubject(id.ToString(CultureInfo.InvariantCulture));
         else
-            ShowSubject(subject);
+            Log.Warning($"GuidePage: no guide for the subject '{subject}'.");
         DialogEntrance.Play(root);
     }
 
