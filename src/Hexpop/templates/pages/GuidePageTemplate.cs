@@ -37,7 +37,6 @@ public sealed class GuidePageTemplate : ITemplateSource
             .Child(DialogParts.Panel(ui, GuidePage.Paths.Root, 900, 1140,
                     DialogParts.Ribbon(ui, GuidePage.Paths.Bar, "", 720)
                         .Children(Subjects.Select(s => BarPicture(ui, s.Subject, s.Title))))
-                .Child(ui.Node("new").At(0, 410).Size(700, 70).Label("A new bubble!", 44, DialogParts.Ink))
                 .Children(Subjects.Select(s => Picture(ui, s.Subject, s.Text)))
                 .Child(ui.Node(GuidePage.Paths.StartBtn).At(0, -430).Size(480, 160).With<ButtonAnimView>()
                     .Child(ui.Node("root").Stretch().Image("btn_green", raycast: true)
