@@ -14,7 +14,7 @@ namespace Hexpop.Engine.UI;
 /// <remarks>
 /// The hit node is the last one in draw order (depth first, later siblings above earlier ones,
 /// children above their parent) with an active raycast-target graphic whose rectangle holds the
-/// point. Inactive subtrees, subtrees under a collapsed (scale 0) transform, subtrees under a canvas
+/// point and whose hit filter, if any, accepts it. Inactive subtrees, subtrees under a collapsed (scale 0) transform, subtrees under a canvas
 /// group that does not block raycasts and children outside an enclosing rect mask are skipped.
 /// Each event goes to the hit node or its nearest ancestor with a handler for it, and there to every
 /// handler component on that node. The press and the release go to the nearest down handler, the
@@ -225,7 +225,8 @@ public sealed class EventSystem(World world)
                 case RectMask mask when mask.IsActiveAndEnabled && !rect.Contains(local):
                     clipsChildren = true;
                     break;
-                case Graphic graphic when graphic.RaycastTarget && graphic.IsActiveAndEnabled && Contains(rect, graphic.RaycastPadding, local):
+                case Graphic graphic when graphic.RaycastTarget && graphic.IsActiveAndEnabled && Contains(rect, graphic.RaycastPadding, local)
+                                          && (graphic.HitFilter?.Accepts(graphic, local, worldPoint) ?? true):
                     isHit = true;
                     break;
             }
