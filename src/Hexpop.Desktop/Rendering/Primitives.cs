@@ -37,8 +37,11 @@ public static class Primitives
     /// <summary>Starts a run of triangles on one texture; follow with <see cref="Vertex(Vector2, Vector2, Color)"/> calls and <see cref="EndTriangles"/>.</summary>
     public static void BeginTriangles(uint texture)
     {
+        // rlgl resets the texture when the draw mode changes, and a texture change opens an entry in
+        // quad mode: so the texture goes in before the mode (for the mode) and again after it.
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
     }
 
     public static void Vertex(Vector2 position, Vector2 uv, Color color)

@@ -32,6 +32,7 @@ public sealed class BallRewardsPage : PageView
     public static class Paths
     {
         public const string Root = "root";
+        public const string Rays = Root + "/rays";
         public const string Ball = "ball";
         public const string ValueLb = Ball + "/valuelb";
         public const string StartPos = "startpos";
@@ -50,6 +51,7 @@ public sealed class BallRewardsPage : PageView
 
     public override void MeShow(List<object> pageDatas)
     {
+        RewardFlight.Enter(Require(Paths.Root), FindChild(Paths.Rays));
         ballId = PageDataText.IntAt(pageDatas, 0, 0, nameof(BallRewardsPage));
         addValue = PageDataText.IntAt(pageDatas, 1, 0, nameof(BallRewardsPage));
         totalValue = (PropManager.Instance?.GetPropNumber(ballId) ?? 0) - addValue;

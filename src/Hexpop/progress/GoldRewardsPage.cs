@@ -27,6 +27,7 @@ public sealed class GoldRewardsPage : PageView
     public static class Paths
     {
         public const string Root = "root";
+        public const string Rays = Root + "/rays";
         public const string Gold = "gold";
         public const string ValueLb = Gold + "/valuelb";
         public const string StartPos = "startpos";
@@ -44,6 +45,7 @@ public sealed class GoldRewardsPage : PageView
 
     public override void MeShow(List<object> pageDatas)
     {
+        RewardFlight.Enter(Require(Paths.Root), FindChild(Paths.Rays));
         addValue = PageDataText.IntAt(pageDatas, 0, 0, nameof(GoldRewardsPage));
         totalValue = (GameManager.Instance?.Gold ?? 0) - addValue;
         valueLb.Text = totalValue.ToString(CultureInfo.InvariantCulture);

@@ -24,6 +24,14 @@ public static class RewardFlight
 
     private static readonly WaitForSeconds coinGap = new(CoinGap);
 
+    /// <summary>How a reward dialog comes in: its content springs up from a little smaller while the rays behind it turn slowly.</summary>
+    public static void Enter(Node root, Node? rays)
+    {
+        root.LocalScale = new Vector3(0.7f);
+        root.DOScale(1f, 0.3f).SetEase(Ease.OutBack);
+        rays?.DOLocalRotate(-360f, 12f, RotateMode.Full).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+    }
+
     /// <summary>The curve from <paramref name="start"/> through the pull of <paramref name="control"/> to <paramref name="target"/>, in their parent's space.</summary>
     public static Vector3[] PathOf(Node start, Node control, Node target) =>
         BezierUtils.GetBeizerList(Flat(start), Flat(control), Flat(target), PathPoints);

@@ -25,8 +25,9 @@ public sealed class LevelBoxPageTemplate : ITemplateSource
             .Child(RewardParts.Title(ui, "Level box!", 560))
             .Child(ui.Node(LevelBoxPage.Paths.Box).At(0, -500).Size(260, 260).Image("box_closed")
                 .Child(ui.Node(LevelBoxPage.Paths.BoxOpen).Stretch().Image("box_open").Active(false)))
-            .Child(ui.Node(LevelBoxPage.Paths.Gg).At(0, 40).Size(300, 300).Scale(0).Image("gold_heap")
-                .Child(ui.Node("amount").At(0, -170).Size(400, 100).Label("20", 72).Configure<Label>(RewardParts.Outlined)))
+            // Shown at scale 2 over the open box; its amount sits just under it.
+            .Child(ui.Node(LevelBoxPage.Paths.Gg).At(0, 90).Size(170, 170).Scale(0).Image("gold_heap")
+                .Child(ui.Node("amount").At(0, -95).Size(200, 50).Label("20", 42).Configure<Label>(RewardParts.Outlined)))
             .Child(Button(ui, LevelBoxPage.Paths.VideoBtn, -400, "btn_orange", "x3", withVideoIcon: true))
             .Child(Button(ui, LevelBoxPage.Paths.ClaimBtn, -620, "btn_green", "CLAIM", withVideoIcon: false))
             .Child(RewardParts.Pill(ui, LevelBoxPage.Paths.Gold, "valuelb"))

@@ -22,7 +22,7 @@ internal static class RewardParts
             .Child(Point(ui, controlPos, controlX, controlY));
 
     /// <summary>Takes every press meant for the screen below, so a reward is never clicked through.</summary>
-    public static NodeBuilder Dim(UiKit ui) => ui.Node("dim").Stretch().Fill(Color.FromBytes(12, 6, 40, 170), raycast: true);
+    public static NodeBuilder Dim(UiKit ui) => ui.Node("dim").Stretch().Fill(Color.FromBytes(12, 6, 40, 215), raycast: true);
 
     /// <summary>The rays turning slowly behind the reward.</summary>
     public static NodeBuilder Rays(UiKit ui, float y) => ui.Node("rays").At(0, y).Size(1000, 1000).Image("reward_rays");
