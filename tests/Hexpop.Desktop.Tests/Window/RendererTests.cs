@@ -65,6 +65,9 @@ public sealed class RendererTests(WindowFixture fixture)
     [InlineData(25, -25, "green")]
     [InlineData(-25, -25, "green")]
     [InlineData(-25, 25, "none")]
+    // A plain picture of the same texture straight after the pie: red above, green below.
+    [InlineData(110, 15, "red")]
+    [InlineData(110, -15, "green")]
     public void RadialFillOfAPictureShowsThePicture(float x, float y, string expected)
     {
         var point = DemoScene.RadialPictureAt + new Vector2(x, y);
