@@ -83,6 +83,7 @@ public static class Program
         world.Services.Add(backlog);
         if (window != null) GraphicsFacts.Describe(world.Device);
         HexpopGame.Start(world);
+        world.Ads.VideoPresenter = new VideoOverlayPresenter(world);
         try
         {
             if (options.Launch.Level is { } level && !StartLevel(world, level)) return ExitUsage;

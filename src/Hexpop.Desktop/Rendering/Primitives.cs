@@ -23,8 +23,7 @@ public static class Primitives
     /// <summary>Four window points in order round the quad, each with its texture coordinate.</summary>
     public static void Quad(uint texture, Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2, Vector2 p3, Vector2 t3, Color color)
     {
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
+        Begin(DrawMode.Quads, texture);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Vertex(p0, t0);
         Vertex(p1, t1);
@@ -35,11 +34,7 @@ public static class Primitives
     }
 
     /// <summary>Starts a run of triangles on one texture; follow with <see cref="Vertex(Vector2, Vector2, Color)"/> calls and <see cref="EndTriangles"/>.</summary>
-    public static void BeginTriangles(uint texture)
-    {
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
-    }
+    public static void BeginTriangles(uint texture) => Begin(DrawMode.Triangles, texture);
 
     public static void Vertex(Vector2 position, Vector2 uv, Color color)
     {
@@ -51,6 +46,15 @@ public static class Primitives
     {
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    // rlgl puts the default texture on a batch entry when the draw mode changes, and a change of
+    // texture opens an entry in quad mode: so the texture goes in before the mode and again after it.
+    private static void Begin(DrawMode mode, uint texture)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(mode);
+        Rlgl.SetTexture(texture);
     }
 
     private static void Vertex(Vector2 position, Vector2 uv)

@@ -76,10 +76,24 @@ public sealed class UIManager : Component
         return null;
     }
 
-    /// <summary>Escape goes to the top page alone: a dialog without a close button keeps it from the page below.</summary>
+    /// <summary>
+    /// Escape goes to the top page alone: a dialog without a close button keeps it from the page below.
+    /// A card laid over the canvas above the pages (the video card) is asked first and keeps it from them.
+    /// </summary>
     private void OnKey(Key key)
     {
-        if (key == Key.Escape) TopPage()?.OnEscape();
+        if (key != Key.Escape) return;
+        var canvas = UICanvas.Node;
+        for (var i = canvas.ChildCount - 1; i > mPageRoot.SiblingIndex; i--)
+        {
+            var child = canvas.GetChild(i);
+            if (child.ActiveSelf && !child.IsDestroyPending && child.GetComponent<PageView>() is { } overlay)
+            {
+                overlay.OnEscape();
+                return;
+            }
+        }
+        TopPage()?.OnEscape();
     }
 
     /// <summary>Opens a full page above the current one, which stays alive but hidden.</summary>
