@@ -9,7 +9,7 @@ namespace Hexpop.Templates.Pages;
 internal static class DialogParts
 {
     /// <summary>Dark over the page below, and it takes the clicks meant for it.</summary>
-    public static NodeBuilder Backdrop(UiKit ui) => ui.Node("dim").Stretch().Fill(Color.FromBytes(12, 6, 40, 170), raycast: true);
+    public static NodeBuilder Backdrop(UiKit ui, byte alpha = 170) => ui.Node("dim").Stretch().Fill(Color.FromBytes(12, 6, 40, alpha), raycast: true);
 
     /// <summary>A rounded panel with a coloured ribbon across its top edge bearing a title.</summary>
     public static NodeBuilder Panel(UiKit ui, string path, float width, float height, NodeBuilder ribbon) =>

@@ -4,7 +4,7 @@ using Hexpop.Engine.UI;
 
 namespace Hexpop.Templates.Pages;
 
-/// <summary>What the reward dialogs share: the dimmed sky behind them, the counter pill the rewards fly into, and the outlined text.</summary>
+/// <summary>What the reward dialogs share: the dimmed sky behind them, and the counter pill the rewards fly into.</summary>
 internal static class RewardParts
 {
     /// <summary>
@@ -13,7 +13,7 @@ internal static class RewardParts
     /// </summary>
     public static NodeBuilder Dialog(UiKit ui, string name, string title, string pill, string startPos, string controlPos, float controlX, float controlY) =>
         ui.Node(name).Stretch().With<CanvasGroup>()
-            .Child(Dim(ui))
+            .Child(DialogParts.Backdrop(ui, 215))
             .Child(ui.Node("root").Stretch()
                 .Child(Rays(ui, -40))
                 .Child(Title(ui, title, 260)))
@@ -21,27 +21,17 @@ internal static class RewardParts
             .Child(Point(ui, startPos, 0, -40))
             .Child(Point(ui, controlPos, controlX, controlY));
 
-    /// <summary>Takes every press meant for the screen below, so a reward is never clicked through.</summary>
-    public static NodeBuilder Dim(UiKit ui) => ui.Node("dim").Stretch().Fill(Color.FromBytes(12, 6, 40, 215), raycast: true);
-
     /// <summary>The rays turning slowly behind the reward.</summary>
     public static NodeBuilder Rays(UiKit ui, float y) => ui.Node("rays").At(0, y).Size(1000, 1000).Image("reward_rays");
 
     /// <summary>A counter pill at the top: a dark rounded bar holding the label at <paramref name="labelPath"/>.</summary>
     public static NodeBuilder Pill(UiKit ui, string path, string labelPath) =>
         ui.Node(path).At(40, 760).Size(400, 110).Image("panel_dark")
-            .Child(ui.Node(labelPath).At(30, 4).Size(300, 90).Label("0", 64).Configure<Label>(Outlined));
+            .Child(ui.Node(labelPath).At(30, 4).Size(300, 90).Label("0", 64).Configure<Label>(DialogParts.Outlined));
 
     /// <summary>A point the flights use, with no picture.</summary>
     public static NodeBuilder Point(UiKit ui, string path, float x, float y) => ui.Node(path).At(x, y).Size(10, 10);
 
     public static NodeBuilder Title(UiKit ui, string text, float y) =>
-        ui.Node("title").At(0, y).Size(900, 120).Label(text, 80, Color.FromBytes(255, 236, 150)).Configure<Label>(Outlined);
-
-    public static void Outlined(Label label)
-    {
-        label.OutlineColor = Color.FromBytes(60, 30, 110);
-        label.OutlineWidth = 5;
-        label.ShadowOffset = new System.Numerics.Vector2(0, -6);
-    }
+        ui.Node("title").At(0, y).Size(900, 120).Label(text, 80, Color.FromBytes(255, 236, 150)).Configure<Label>(DialogParts.Outlined);
 }
