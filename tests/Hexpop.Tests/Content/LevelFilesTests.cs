@@ -18,10 +18,10 @@ public class LevelFilesTests
     public static TheoryData<int> Levels => [.. LevelBook.Levels.Select(d => d.Number)];
 
     [Fact]
-    public void EveryLevelFromOneToTenIsShipped()
+    public void EveryLevelFromOneToTheLastIsShipped()
     {
-        Assert.Equal(Enumerable.Range(1, 10), LevelBook.Levels.Select(d => d.Number));
-        foreach (var number in Enumerable.Range(1, 10))
+        Assert.Equal(Enumerable.Range(1, DifficultyCurve.Last), LevelBook.Levels.Select(d => d.Number));
+        foreach (var number in Enumerable.Range(1, DifficultyCurve.Last))
         {
             Assert.NotNull(content.LoadText(ResourcePath(number)));
         }
