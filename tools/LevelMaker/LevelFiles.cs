@@ -13,6 +13,9 @@ public static class LevelFiles
     /// <summary>The source file of the rule-drawn designs, whose shots the tuning rewrites.</summary>
     public static string? FindDesignSource() => FindRoot() is { } root ? Path.Combine(root, "tools", "LevelMaker", "Design", "DrawnLevels.cs") : null;
 
+    /// <summary>The folder of the level table and curve plot, beside the tool.</summary>
+    public static string? FindReportFolder() => FindRoot() is { } root ? Path.Combine(root, "tools", "LevelMaker", "report") : null;
+
     private static string? FindRoot()
     {
         foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })

@@ -124,6 +124,13 @@ internal static class Program
             File.WriteAllText(Path.Combine(folder!, LevelFiles.FileName(outcome.Design.Number)), outcome.Json);
         }
         Console.WriteLine($"LevelMaker: wrote {outcomes.Count} levels to {folder}");
+        if (only is null && LevelFiles.FindReportFolder() is { } report)
+        {
+            Directory.CreateDirectory(report);
+            File.WriteAllText(Path.Combine(report, LevelCurveReport.TableName), LevelCurveReport.Table(outcomes, clock.Elapsed));
+            LevelCurveReport.Plot(outcomes, Path.Combine(report, LevelCurveReport.PlotName));
+            Console.WriteLine($"LevelMaker: wrote the report to {report}");
+        }
         return 0;
     }
 
