@@ -19,5 +19,6 @@ internal static class Catalogue
         .. Cannon.All(),
         .. Digits.All(),
         .. Walls.All(),
+        .. MapPages.All(),
     ];
 }
