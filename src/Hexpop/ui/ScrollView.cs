@@ -82,7 +82,8 @@ public abstract class ScrollView : BaseView
 
     /// <summary>
     /// True for a vertical list whose front entry is the highest (laid out from the top down): its edge
-    /// tests are mirrored so that it recycles too. The base lists grow upward.
+    /// tests are those of a horizontal list turned to run downward, so that it recycles too. The base
+    /// lists grow upward.
     /// </summary>
     protected virtual bool FromTop => false;
 
@@ -175,7 +176,7 @@ public abstract class ScrollView : BaseView
             var next = firstItem.Next?.Value;
             if (IsVertical && FromTop)
             {
-                if (first.Top <= firstTrigger + first.WorldHeight * f) addFirst = true;
+                if (first.Top < firstTrigger + first.WorldHeight * f) addFirst = true;
                 else if (next != null && first.Bottom > firstTrigger + next.WorldHeight * f) removeFirst = true;
             }
             else if (IsVertical)
@@ -199,7 +200,7 @@ public abstract class ScrollView : BaseView
             var previous = lastItem.Previous?.Value;
             if (IsVertical && FromTop)
             {
-                if (last.Bottom >= lastTrigger - last.WorldHeight * f) addLast = true;
+                if (last.Bottom > lastTrigger - last.WorldHeight * f) addLast = true;
                 else if (previous != null && last.Top < lastTrigger - previous.WorldHeight * f) removeLast = true;
             }
             else if (IsVertical)
