@@ -29,15 +29,20 @@ internal static class ScrollLists
         public override void MeSelectItem() => Hooks.Add("select");
     }
 
-    public static void RegisterItem(World world, bool vertical) =>
-        world.Resources.Register(new Template(ItemPath, () => Ui.Node("item").Size(Item, Item)
-            .Pivot(vertical ? 0.5f : 0f, vertical ? 1f : 0.5f).With<RecordingItem>()
-            .Child(Ui.Node(ScrollItemView.BgPath).Stretch().Fill(Color.White, raycast: true)).Build()));
+    /// <param name="shrinks">Items carry a <see cref="DistanceCenterWithSize"/>.</param>
+    public static void RegisterItem(World world, bool vertical, bool shrinks = false) =>
+        world.Resources.Register(new Template(ItemPath, () =>
+        {
+            var item = Ui.Node("item").Size(Item, Item).Pivot(vertical ? 0.5f : 0f, vertical ? 1f : 0.5f).With<RecordingItem>()
+                .Child(Ui.Node(ScrollItemView.BgPath).Stretch().Fill(Color.White, raycast: true));
+            if (shrinks) item.With<DistanceCenterWithSize>();
+            return item.Build();
+        }));
 
     /// <summary>A list of the given kind, not yet started: call a frame before adding entries.</summary>
-    public static T Make<T>(World world, bool vertical, float window, float space = 0f) where T : ScrollView, new()
+    public static T Make<T>(World world, bool vertical, float window, float space = 0f, bool shrinks = false) where T : ScrollView, new()
     {
-        RegisterItem(world, vertical);
+        RegisterItem(world, vertical, shrinks);
         var canvas = UIManager.Instance.UICanvas.Node;
         var list = new Node("list");
         list.SetParent(canvas);
