@@ -19,7 +19,7 @@ internal static class MapPages
         [new(-250, 420), new(170, 700), new(330, 960), new(-120, 1180), new(-330, 1400), new(20, 1620), new(300, 1820)];
 
     private static readonly SKPoint[] lastSlots =
-        [new(-250, 420), new(170, 603), new(330, 786), new(-60, 969), new(-320, 1152), new(-60, 1335), new(260, 1518), new(0, 1700)];
+        [new(-250, 420), new(170, 583), new(330, 746), new(-60, 909), new(-320, 1072), new(-60, 1235), new(260, 1398), new(0, 1560)];
 
     public static IEnumerable<Picture> All() =>
     [
@@ -88,7 +88,7 @@ internal static class MapPages
     {
         var points = new List<SKPoint> { Shift(sevenSlots[5], -Page), Shift(sevenSlots[6], -Page) };
         points.AddRange(slots);
-        if (last) points.Add(new SKPoint(0, 2000));
+        if (last) points.AddRange([new SKPoint(-80, 1700), new SKPoint(-120, 1800)]);
         else points.AddRange([Shift(sevenSlots[0], Page), Shift(sevenSlots[1], Page)]);
         var path = CatmullRom(points.Select(ToCanvas).ToList());
         using (var glow = Brush.Line(Tone.Rgb(0xffe8b0).Fade(0.22f), 110))

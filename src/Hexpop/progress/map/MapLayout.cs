@@ -31,7 +31,7 @@ public static class MapLayout
     /// <summary>The eight slots of the last page, closer together; the first is where every page's first is, so the path runs on.</summary>
     private static readonly Vector2[] lastPageSlots =
     [
-        new(-250, 420), new(170, 603), new(330, 786), new(-60, 969), new(-320, 1152), new(-60, 1335), new(260, 1518), new(0, 1700),
+        new(-250, 420), new(170, 583), new(330, 746), new(-60, 909), new(-320, 1072), new(-60, 1235), new(260, 1398), new(0, 1560),
     ];
 
     /// <summary>Page 0's opening y for levels 2-6.</summary>
