@@ -14,6 +14,9 @@ public class ScrollItemView : BaseView
 {
     public const string BgPath = "bg";
 
+    /// <summary>Entry numbers as names, made once so that recycling a view allocates nothing.</summary>
+    private static readonly string[] indexNames = [.. Enumerable.Range(0, 256).Select(i => i.ToString(CultureInfo.InvariantCulture))];
+
     public readonly List<Action> ShowHandler = [];
     public readonly List<Action> HideHandler = [];
     public ScrollView? scrollView;
@@ -51,7 +54,8 @@ public class ScrollItemView : BaseView
     public void UpdateInfo(LinkedListNode<ScrollItemData> node)
     {
         NodeData = node;
-        Node.Name = node.Value.Index.ToString(CultureInfo.InvariantCulture);
+        var index = node.Value.Index;
+        Node.Name = index >= 0 && index < indexNames.Length ? indexNames[index] : index.ToString(CultureInfo.InvariantCulture);
         MeUpdateInfo(node.Value);
     }
 

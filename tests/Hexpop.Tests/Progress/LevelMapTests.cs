@@ -147,6 +147,22 @@ public sealed class LevelMapTests : IDisposable
     }
 
     [Fact]
+    public void A_progress_table_with_no_rows_opens_an_empty_map_where_the_current_level_would_be()
+    {
+        Launch(20);
+        ProgressDatabaseTests.Execute(Path.Combine(game!.DataPath, ProgressDatabase.FileName), "delete from LevelInfo");
+        LevelManager.Instance.OnInit();
+        using var log = Log.Capture();
+
+        var map = PressPlay();
+        game.Step(10);
+
+        Assert.Equal(MapLayout.OpeningY(20), map.listView.ContentRect.AnchoredPosition.Y);
+        Assert.All(map.listView.ItemList, v => Assert.All(v.Node.Children.Skip(1), slot => Assert.False(slot.ActiveSelf)));
+        Assert.Empty(log.Messages(LogKind.Exception));
+    }
+
+    [Fact]
     public void The_first_page_leaves_its_lowest_slot_empty_and_the_last_page_fills_all_eight()
     {
         Launch(1);

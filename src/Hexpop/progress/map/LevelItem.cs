@@ -46,7 +46,8 @@ public sealed class LevelItem : BaseView
     private Node lockedIcon = null!;
     private Node currentStone = null!;
     private readonly Node[] starNodes = new Node[3];
-    private Tween? pulse;
+    private YoyoMotion pulse = new(1f, 1.08f, 0.7f, Ease.OutSine);
+    private bool isCurrent;
     private bool bound;
 
     /// <summary>Shows a level; the first call also finds the stone's parts and binds its clicks.</summary>
@@ -57,14 +58,13 @@ public sealed class LevelItem : BaseView
         locked.SetActive(false);
         won.SetActive(false);
         current.SetActive(false);
-        pulse?.Kill();
-        pulse = null;
+        isCurrent = data.Id == LevelManager.Instance.CurrentLevelId;
 
-        if (data.Id == LevelManager.Instance.CurrentLevelId)
+        if (isCurrent)
         {
             current.SetActive(true);
+            pulse.Restart();
             currentStone.LocalScale = Vector3.One;
-            pulse = currentStone.DOScale(1.08f, 0.7f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
         }
         else if (data.StarNumber <= 0)
         {
@@ -87,10 +87,10 @@ public sealed class LevelItem : BaseView
         Node.SetActive(true);
     }
 
-    protected override void OnDisable()
+    /// <summary>The current level's stone breathes gently.</summary>
+    protected override void Update()
     {
-        pulse?.Kill();
-        pulse = null;
+        if (isCurrent) currentStone.LocalScale = new Vector3(pulse.Advance(World.Time.DeltaTime));
     }
 
     private void Bind()

@@ -4,21 +4,23 @@ using Hexpop.Engine.Tweens;
 
 namespace Hexpop.Progress.Map;
 
-/// <summary>Bobs a marker (the treasure box of a tenth level) up and down for as long as it is shown.</summary>
+/// <summary>
+/// Bobs a marker (the treasure box of a tenth level) between y 209 and 169 every 0.6 s, out-sine, for as
+/// long as it is shown; it starts again from the top each time it is shown.
+/// </summary>
 public sealed class LevelItemIconAnim : Component
 {
-    public Tween? tweener;
+    public const float TopY = 209f;
+    public const float BottomY = 169f;
+    public const float Duration = 0.6f;
+
+    private YoyoMotion motion = new(TopY, BottomY, Duration, Ease.OutSine);
 
     protected override void OnEnable()
     {
-        Node.AnchoredPosition = new Vector2(0f, 209f);
-        tweener?.Kill();
-        tweener = Node.DOAnchorPosY(169f, 0.6f).SetEase(Ease.OutSine).SetLoops(-1, LoopType.Yoyo);
+        motion.Restart();
+        Node.AnchoredPosition = new Vector2(0f, TopY);
     }
 
-    protected override void OnDisable()
-    {
-        tweener?.Kill();
-        tweener = null;
-    }
+    protected override void Update() => Node.AnchoredPosition = new Vector2(0f, motion.Advance(World.Time.DeltaTime));
 }
