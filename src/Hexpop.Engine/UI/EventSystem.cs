@@ -29,6 +29,7 @@ public sealed class EventSystem(World world)
 
     private readonly List<RawInput> queue = [];
     private readonly PointerEventData pointer = new() { Button = PointerButton.Left };
+    private readonly PointerEventData wheel = new() { Button = PointerButton.Left };
     private Camera? batchCamera;
     private bool inBatch;
     private Node? lastPressNode;
@@ -50,6 +51,13 @@ public sealed class EventSystem(World world)
     public void PointerMove(Vector2 screenPoint) => queue.Add(new RawInput(RawKind.Move, screenPoint));
 
     public void PointerUp(Vector2 screenPoint) => queue.Add(new RawInput(RawKind.Up, screenPoint));
+
+    /// <summary>
+    /// Queues a mouse-wheel turn at a screen point (notches, positive away from the player). The nearest
+    /// scroll handler under the point takes it as a whole drag: its node's begin-drag handlers, the
+    /// scroll, then its end-drag handlers. Ignored while the button drags something.
+    /// </summary>
+    public void Scroll(Vector2 screenPoint, float notches) => queue.Add(new RawInput(RawKind.Scroll, screenPoint, default, notches));
 
     /// <summary>Queues a key press, handed to <see cref="KeyPressed"/> in order with the pointer input.</summary>
     public void KeyDown(Key key) => queue.Add(new RawInput(RawKind.Key, Vector2.Zero, key));
@@ -106,6 +114,7 @@ public sealed class EventSystem(World world)
                 case RawKind.Down: Press(input.Point); break;
                 case RawKind.Move: Move(input.Point); break;
                 case RawKind.Key: KeyPressed.Invoke(input.Key); break;
+                case RawKind.Scroll: Wheel(input.Point, input.Notches); break;
                 default: Release(input.Point); break;
             }
         }
@@ -166,6 +175,25 @@ public sealed class EventSystem(World world)
             p.PointerPressNode = null;
         }
         Execute<IDragHandler>(drag, static (h, e) => h.OnDrag(e));
+    }
+
+    private void Wheel(Vector2 point, float notches)
+    {
+        if (IsPointerDown && pointer.IsDragging) return;
+        var node = FindHandler<IScrollHandler>(Raycast(FindCamera(), point));
+        if (node == null) return;
+        var w = wheel;
+        w.Position = point;
+        w.PressPosition = point;
+        w.Delta = Vector2.Zero;
+        w.ScrollDelta = new Vector2(0f, notches);
+        w.PointerCurrentNode = node;
+        w.PointerDragNode = node;
+        w.IsDragging = true;
+        Execute<IBeginDragHandler>(node, w, static (h, e) => h.OnBeginDrag(e));
+        Execute<IScrollHandler>(node, w, static (h, e) => h.OnScroll(e));
+        w.IsDragging = false;
+        Execute<IEndDragHandler>(node, w, static (h, e) => h.OnEndDrag(e));
     }
 
     private void Release(Vector2 point)
@@ -299,7 +327,8 @@ public sealed class EventSystem(World world)
         Move,
         Up,
         Key,
+        Scroll,
     }
 
-    private readonly record struct RawInput(RawKind Kind, Vector2 Point, Key Key = default);
+    private readonly record struct RawInput(RawKind Kind, Vector2 Point, Key Key = default, float Notches = 0f);
 }
