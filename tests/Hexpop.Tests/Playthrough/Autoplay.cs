@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexpop.Battle;
+using Hexpop.Shooter;
 
 namespace Hexpop.Tests.Playthrough;
 
@@ -21,26 +22,48 @@ public sealed class Autoplay(Battlefield field)
 
     private const int ShotFrames = 1800;
 
+    private const string ChangeButtonPath = BattlePage.Paths.ReadyBalls + "/" + BattleFireView.Paths.ChangeBtn;
+
     public int ShotsFired { get; private set; }
 
     /// <summary>Every direction of the sweep whose trace lands, in sweep order (right to left).</summary>
     public List<Aim> Candidates()
     {
         var aims = new List<Aim>();
-        var origin = field.Cannon.firePoint.Position;
-        var drawer = field.Drawer;
         for (var angle = MinAngle; angle <= MaxAngle; angle += SweepStep)
         {
             var radians = angle * MathF.PI / 180f;
-            var screen = field.Screen(origin + new Vector3(MathF.Cos(radians), MathF.Sin(radians), 0f) * Reach);
-            var touch = field.TouchWorld(screen);
-            // The trace the cannon runs for this drag position.
-            drawer.Draw(new Vector2(origin.X, origin.Y), new Vector2(touch.X - origin.X, touch.Y - origin.Y));
-            if (drawer.IsLanded && TryLanding(out var landing))
-                aims.Add(new Aim(screen, landing, drawer.hitIndex, drawer.isHitTopWall, [.. drawer.pathPoints]));
+            if (Trace(new Vector2(MathF.Cos(radians), MathF.Sin(radians))) is { } aim) aims.Add(aim);
         }
-        drawer.Clear();
+        field.Drawer.Clear();
         return aims;
+    }
+
+    /// <summary>The fire point in the ball root's space, where cells and the level tool's aims live.</summary>
+    public Vector2 FirePointOnBoard()
+    {
+        var origin = field.Cannon.firePoint.Position;
+        return field.Battle.BallRoot.InverseTransformPoint(new Vector2(origin.X, origin.Y));
+    }
+
+    /// <summary>The aim along a direction of the ball root's space; null when its trace does not land in a free cell.</summary>
+    public Aim? AimAlong(float boardDegrees)
+    {
+        var root = field.Battle.BallRoot;
+        var radians = boardDegrees * MathF.PI / 180f;
+        var start = FirePointOnBoard();
+        var ahead = root.TransformPoint(start + new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * 100f) - root.TransformPoint(start);
+        var aim = Trace(Vector2.Normalize(ahead));
+        field.Drawer.Clear();
+        return aim;
+    }
+
+    /// <summary>Clicks the change button the given number of times: each sends the next ball to the back.</summary>
+    public void Switch(int turns)
+    {
+        if (turns == 0) return;
+        var button = field.Host.ScreenPointOf(field.Page.FindChild(ChangeButtonPath) ?? throw new InvalidOperationException("No change button."));
+        for (var i = 0; i < turns; i++) field.Host.Click(button);
     }
 
     /// <summary>The aim that lands in a cell, closest to the middle of the directions that do; null when none does.</summary>
@@ -97,6 +120,19 @@ public sealed class Autoplay(Battlefield field)
             afterShot?.Invoke(aim);
         }
         return true;
+    }
+
+    /// <summary>The trace the cannon runs for a drag in this world direction from the fire point, as an aim if it lands.</summary>
+    private Aim? Trace(Vector2 direction)
+    {
+        var origin = field.Cannon.firePoint.Position;
+        var drawer = field.Drawer;
+        var screen = field.Screen(origin + new Vector3(direction, 0f) * Reach);
+        var touch = field.TouchWorld(screen);
+        drawer.Draw(new Vector2(origin.X, origin.Y), new Vector2(touch.X - origin.X, touch.Y - origin.Y));
+        return drawer.IsLanded && TryLanding(out var landing)
+            ? new Aim(screen, landing, drawer.hitIndex, drawer.isHitTopWall, [.. drawer.pathPoints])
+            : null;
     }
 
     /// <summary>Where the cannon would put the ball for the last trace: beside the ball it met, or under the top-wall segment.</summary>

@@ -22,9 +22,14 @@ public sealed class AimTracer(AimGeometry geometry)
     /// <summary>Every target cell once, with its least-bouncing aim window (the widest among equals).</summary>
     public List<LandingOption> FindLandings(Dictionary<string, int> board)
     {
-        LoadCircles(board);
         var maxRow = QuorUtils.GetMaxRow(board, out _);
-        var origin = new Vector2(QuorUtils.RowCentreX, geometry.FirePointY - AimGeometry.RootY(maxRow));
+        return FindLandings(board, new Vector2(QuorUtils.RowCentreX, geometry.FirePointY - AimGeometry.RootY(maxRow)));
+    }
+
+    /// <summary>The same from a fire point given in board space, such as a running battle's.</summary>
+    public List<LandingOption> FindLandings(Dictionary<string, int> board, Vector2 origin)
+    {
+        LoadCircles(board);
 
         var best = new Dictionary<int, (int Bounces, int Width, float Angle)>();
         var steps = (int)MathF.Round((180f - 2 * geometry.MinAimAngle) / geometry.AimStep);

@@ -10,18 +10,38 @@ namespace LevelMaker.Simulation;
 /// </summary>
 public sealed class ShotQueueSim
 {
-    private readonly Random random;
+    private readonly Action<List<int>> shuffle;
     private readonly List<int> ballIds = [];
     private readonly List<int> census = [];
     private readonly int[] slots = new int[3];
     private int ballIndex;
 
     public ShotQueueSim(int life, Dictionary<string, int> board, Random random)
+        : this(life, board, list => Shuffle(list, random))
     {
-        this.random = random;
+    }
+
+    /// <param name="shuffle">Puts a freshly drawn colour sequence in its random order.</param>
+    public ShotQueueSim(int life, Dictionary<string, int> board, Action<List<int>> shuffle)
+    {
+        this.shuffle = shuffle;
         Life = life;
         UpdateAllBalls(board);
     }
+
+    /// <summary>A queue that stands where a battle's does: its shots left and waiting balls; the sequence behind them is unknown.</summary>
+    public static ShotQueueSim Waiting(int life, ReadOnlySpan<int> waiting, Dictionary<string, int> board)
+    {
+        var queue = new ShotQueueSim(0, board, _ => { });
+        queue.Life = life;
+        waiting.CopyTo(queue.slots);
+        return queue;
+    }
+
+    /// <summary>The colour sequence drawn for the shots, and how many of it the waiting balls have taken.</summary>
+    public IReadOnlyList<int> Sequence => ballIds;
+
+    public int SequenceIndex => ballIndex;
 
     /// <summary>Shots left.</summary>
     public int Life { get; private set; }
@@ -91,10 +111,15 @@ public sealed class ShotQueueSim
     {
         ballIds.Clear();
         for (var i = 0; i < Life; i++) ballIds.Add(census[i % census.Count]);
-        for (var i = ballIds.Count - 1; i >= 0; i--)
+        shuffle(ballIds);
+    }
+
+    private static void Shuffle(List<int> list, Random random)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
         {
             var j = random.Next(i + 1);
-            (ballIds[i], ballIds[j]) = (ballIds[j], ballIds[i]);
+            (list[i], list[j]) = (list[j], list[i]);
         }
     }
 

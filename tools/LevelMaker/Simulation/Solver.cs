@@ -40,14 +40,7 @@ public sealed class Solver(SolverOptions options, AimGeometry? geometry = null)
             var choice = Choose(sim, queue);
             if (choice is not { } pick) break;
 
-            if (pick.Booster != 0)
-            {
-                queue.UseSkillBall(pick.Booster);
-                sim.Boosters.Use(pick.Booster);
-            }
-            for (var i = 0; i < pick.Rotations; i++) queue.ChangeBallOrder();
-            var ball = queue.UseBallObj();
-            var result = sim.Fire(pick.Landing.Cell, ball);
+            var (ball, result, win) = ShotStep.Take(sim, queue, pick);
 
             shots++;
             ShotFired?.Invoke(ball, pick.Landing, result, sim);
@@ -61,19 +54,12 @@ public sealed class Solver(SolverOptions options, AimGeometry? geometry = null)
             dropped += result.Dropped;
             revealed += result.Revealed;
             steel += result.DroppedSolid;
-            if (result.Burst)
+            if (result.Burst) bursts++;
+            if (win)
             {
-                // The battle sends no end of shot after a burst, so the queue is not refreshed.
-                bursts++;
-                continue;
-            }
-            if (!sim.HasOrdinaryBall())
-            {
-                sim.FinalClear();
                 won = true;
                 break;
             }
-            queue.UpdateAllBalls(sim.Board);
         }
         return new GameResult
         {
@@ -92,10 +78,12 @@ public sealed class Solver(SolverOptions options, AimGeometry? geometry = null)
         };
     }
 
-    private Choice? Choose(BattleSim sim, ShotQueueSim queue)
+    /// <summary>The shot this player takes next: switch turns, booster and landing; null when nothing can be fired.</summary>
+    /// <param name="firePoint">The fire point in board space, or null for the one the aim geometry puts under the board.</param>
+    public ShotChoice? Choose(BattleSim sim, ShotQueueSim queue, System.Numerics.Vector2? firePoint = null)
     {
-        var landings = tracer.FindLandings(sim.Board);
-        Choice? best = null;
+        var landings = firePoint is { } origin ? tracer.FindLandings(sim.Board, origin) : tracer.FindLandings(sim.Board);
+        ShotChoice? best = null;
         var bestValue = double.NegativeInfinity;
         foreach (var (rotations, booster, ball) in Candidates(sim, queue))
         {
@@ -107,7 +95,7 @@ public sealed class Solver(SolverOptions options, AimGeometry? geometry = null)
                 if (value > bestValue)
                 {
                     bestValue = value;
-                    best = new Choice(rotations, booster, landing);
+                    best = new ShotChoice(rotations, booster, landing);
                 }
             }
         }
@@ -169,6 +157,4 @@ public sealed class Solver(SolverOptions options, AimGeometry? geometry = null)
         }
         return (balls, groups);
     }
-
-    private readonly record struct Choice(int Rotations, int Booster, LandingOption Landing);
 }
