@@ -102,11 +102,13 @@ public static class LevelChecks
                 return without >= with * 1.25 || outcome.NoSwitch.WinRate < outcome.Plain.WinRate
                     ? null : $"switching hardly helps: median {with} shots with it, {without} without";
             case Lesson.WallBounce:
-                return outcome.Plain.BounceShare >= 0.3 ? null : $"only {outcome.Plain.BounceShare:P0} of the shots bounce off a wall";
+                // From the battle's fire point a quarter of the shots is a lot: most cells are in sight.
+                return outcome.Plain.BounceShare >= 0.25 ? null : $"only {outcome.Plain.BounceShare:P0} of the shots bounce off a wall";
             case Lesson.Fog:
                 return outcome.Plain.Mean(g => g.FogRevealed) >= 2 ? null : "fog is hardly ever revealed";
             case Lesson.Steel:
-                return outcome.Plain.Mean(g => g.SteelDropped) >= 4 ? null : "steel hardly ever drops with its holders";
+                // Nearly all of it, game after game; a lost game may leave some hanging.
+                return outcome.Plain.Mean(g => g.SteelDropped) >= 0.9 * board.Values.Count(v => v == BallCatalog.Solid) ? null : "steel hardly ever drops with its holders";
             case Lesson.Mines:
                 return board.Values.Count(v => v == BallCatalog.Breaker) >= 4 ? null : "too few mines to avoid";
             default:

@@ -22,10 +22,11 @@ public sealed record AimGeometry
     public float BallRadius { get; init; } = QuorUtils.PERSIZE / 2f;
 
     /// <summary>
-    /// The fire point's height in the ball root's parent, where the resting root sits at y = -120: about
-    /// 800 units below the lowest row once the board has scrolled it to y = -756.5.
+    /// The fire point's height in the ball root's parent, where the resting root sits at y = -120: the
+    /// height the battle screen puts it at, about 480 units below the lowest row once the board has
+    /// scrolled it to y = -756.5.
     /// </summary>
-    public float FirePointY { get; init; } = -1560f;
+    public float FirePointY { get; init; } = -1240f;
 
     /// <summary>Aims are tried from this angle above the horizontal to 180 minus it.</summary>
     public float MinAimAngle { get; init; } = 10f;

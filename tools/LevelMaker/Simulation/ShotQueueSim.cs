@@ -29,13 +29,25 @@ public sealed class ShotQueueSim
         UpdateAllBalls(board);
     }
 
-    /// <summary>A queue that stands where a battle's does: its shots left and waiting balls; the sequence behind them is unknown.</summary>
-    public static ShotQueueSim Waiting(int life, ReadOnlySpan<int> waiting, Dictionary<string, int> board)
+    /// <summary>A queue that stands where a battle's does: shots left, the waiting balls, and the sequence behind them.</summary>
+    /// <param name="shuffle">Orders the sequences drawn from now on.</param>
+    public static ShotQueueSim Resume(int life, ReadOnlySpan<int> waiting, IEnumerable<int> sequence, int sequenceIndex,
+        Dictionary<string, int> board, Action<List<int>> shuffle)
     {
-        var queue = new ShotQueueSim(0, board, _ => { });
-        queue.Life = life;
+        var queue = new ShotQueueSim(0, board, shuffle) { Life = life, ballIndex = sequenceIndex };
+        queue.ballIds.AddRange(sequence);
         waiting.CopyTo(queue.slots);
         return queue;
+    }
+
+    /// <summary>A copy to try shots on; the sequences it draws are ordered by the given random source.</summary>
+    public ShotQueueSim Clone(Random random)
+    {
+        var copy = new ShotQueueSim(0, [], list => Shuffle(list, random)) { Life = Life, ballIndex = ballIndex };
+        copy.ballIds.AddRange(ballIds);
+        copy.census.AddRange(census);
+        slots.CopyTo(copy.slots, 0);
+        return copy;
     }
 
     /// <summary>The colour sequence drawn for the shots, and how many of it the waiting balls have taken.</summary>

@@ -16,8 +16,8 @@ public sealed class Solver(SolverOptions options, AimGeometry? geometry = null)
     /// <summary>Points for every shot left after a win.</summary>
     public const int ShotBonus = 500;
 
-    private const double WinValue = 1e9;
-    private const int TrialSeed = 12345;
+    public const double WinValue = 1e9;
+    public const int TrialSeed = 12345;
     private const double BallWeight = 10.0;
     private const double GroupWeight = 4.0;
     private const double ScoreWeight = 0.01;
@@ -106,15 +106,8 @@ public sealed class Solver(SolverOptions options, AimGeometry? geometry = null)
     {
         var slots = queue.Slots.ToArray();
         if (slots[0] == 0) yield break;
-        yield return (0, 0, slots[0]);
-        if (options.AllowSwitch)
-        {
-            // One turn of the switch brings the second ball forward, two turns the third.
-            for (var i = 1; i < slots.Length; i++)
-            {
-                if (slots[i] != 0 && Array.IndexOf(slots, slots[i], 0, i) < 0) yield return (i, 0, slots[i]);
-            }
-        }
+        if (!options.AllowSwitch) yield return (0, 0, slots[0]);
+        else foreach (var (turns, ball) in Switches(slots)) yield return (turns, 0, ball);
         if (!options.UseBoosters) yield break;
         foreach (var (id, _) in BoosterBar.Unlocks)
         {
@@ -122,7 +115,19 @@ public sealed class Solver(SolverOptions options, AimGeometry? geometry = null)
         }
     }
 
-    private static double Value(BattleSim sim, ShotResult result)
+    /// <summary>Each different ball the switch can bring forward, with the turns it takes: one turn the second ball, two the third.</summary>
+    public static IEnumerable<(int Turns, int Ball)> Switches(int[] slots)
+    {
+        if (slots[0] == 0) yield break;
+        yield return (0, slots[0]);
+        for (var i = 1; i < slots.Length; i++)
+        {
+            if (slots[i] != 0 && Array.IndexOf(slots, slots[i], 0, i) < 0) yield return (i, slots[i]);
+        }
+    }
+
+    /// <summary>How good the board a shot leaves is: a win above all, else fewer colour balls in fewer groups.</summary>
+    public static double Value(BattleSim sim, ShotResult result)
     {
         if (!sim.HasOrdinaryBall()) return WinValue + sim.Score;
         var (balls, groups) = CountColourGroups(sim.Board);
