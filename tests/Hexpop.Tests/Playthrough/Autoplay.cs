@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexpop.Battle;
 using Hexpop.Shooter;
+using LevelMaker.Simulation;
 
 namespace Hexpop.Tests.Playthrough;
 
@@ -134,6 +135,51 @@ public sealed class Autoplay(Battlefield field)
             ? new Aim(screen, landing, drawer.hitIndex, drawer.isHitTopWall, [.. drawer.pathPoints])
             : null;
     }
+
+    /// <summary>
+    /// Plays until the battle ends choosing each shot with one of the level tool's players: it hands
+    /// it the board, the shots left, the waiting balls and the sequence behind them, switches as it says
+    /// and aims along its direction, nudged until the game's own trace lands in the chosen cell. False
+    /// when it runs past maxShots or finds nothing to fire.
+    /// </summary>
+    /// <param name="choose">The player: the board, the queue and the fire point in board space to the shot it takes.</param>
+    public bool PlayLikeTheTool(Func<BattleSim, ShotQueueSim, Vector2, ShotChoice?> choose, int maxShots, Action<Aim>? afterShot = null)
+    {
+        while (field.Endings.Count == 0)
+        {
+            if (ShotsFired >= maxShots) return false;
+            var (turns, aim) = Plan(choose);
+            if (aim is null) return false;
+            Switch(turns);
+            Fire(aim);
+            afterShot?.Invoke(aim);
+        }
+        return true;
+    }
+
+    /// <summary>Shots whose solver landing no nudge of the aim reached in the game, so the sweep chose them.</summary>
+    public int SweptShots { get; private set; }
+
+    private (int Turns, Aim? Aim) Plan(Func<BattleSim, ShotQueueSim, Vector2, ShotChoice?> choose)
+    {
+        var level = field.Level;
+        var sim = new BattleSim(new LevelData { index = level.index, usedBallIds = level.usedBallIds, ballDic = new(field.Board) }, new Random(0));
+        var queue = field.Queue;
+        int[] waiting = [.. new[] { queue.firstObj, queue.secondObj, queue.thirdObj }.Select(b => b != null && int.TryParse(b.Name, out var id) ? id : 0)];
+        var random = new Random(0);
+        var known = ShotQueueSim.Resume(field.Shots, waiting, queue.ballIds, queue.ballIndex, sim.Board, list => random.Shuffle(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)));
+        if (choose(sim, known, FirePointOnBoard()) is not { } choice) return (0, null);
+        var cell = choice.Landing.Cell;
+        foreach (var nudge in nudges)
+        {
+            if (AimAlong(choice.Landing.Angle + nudge) is { } aim && aim.Landing == cell) return (choice.Rotations, aim);
+        }
+        SweptShots++;
+        return (choice.Rotations, AimFor(cell, choice.Landing.Bounces) ?? Candidates().FirstOrDefault(a => a.Landing == cell) ?? Choose());
+    }
+
+    /// <summary>Degrees added to the solver's aim, nearest first.</summary>
+    private static readonly float[] nudges = [0f, 0.1f, -0.1f, 0.2f, -0.2f, 0.4f, -0.4f, 0.7f, -0.7f];
 
     /// <summary>Where the cannon would put the ball for the last trace: beside the ball it met, or under the top-wall segment.</summary>
     private bool TryLanding(out int landing)

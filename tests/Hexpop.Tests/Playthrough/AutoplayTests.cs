@@ -1,4 +1,5 @@
 using Hexpop.Battle;
+using LevelMaker.Simulation;
 
 namespace Hexpop.Tests.Playthrough;
 
@@ -42,21 +43,40 @@ public sealed class AutoplayTests
         Assert.Equal(field.Endings[0], field.Board.Count == 0);
     }
 
+    /// <summary>The level tool's player, which wins the late levels only about every other game.</summary>
+    private static readonly Solver solver = new(SolverOptions.Plain);
+
+    /// <summary>Seeds tried in turn until one deals a game the player wins.</summary>
+    private const int Attempts = 8;
+
     [Theory]
     [MemberData(nameof(ShippedLevels))]
-    public void EveryShippedLevelPlaysToItsEndWithinItsShotsWithTheBoardSoundAfterEveryShot(int level)
+    public void EveryShippedLevelIsWonWithinItsShotsWithTheBoardSoundAfterEveryShot(int level)
     {
-        using var field = Battlefield.Shipped(level);
-        var life = field.Queue.BattleLife;
-        var play = new Autoplay(field);
-        var faults = new List<string>();
+        var lost = new List<string>();
+        for (var seed = level; seed < level + Attempts; seed++)
+        {
+            using var field = Battlefield.Shipped(level, seed);
+            var life = field.Queue.BattleLife;
+            var play = new Autoplay(field);
+            var faults = new List<string>();
 
-        var ended = play.PlayToEnd(life, _ => faults.AddRange(BoardCheck.Faults(field).Select(f => $"after shot {play.ShotsFired}: {f}")));
+            var ended = play.PlayLikeTheTool((sim, queue, firePoint) => solver.Choose(sim, queue, firePoint), life,
+                _ => faults.AddRange(BoardCheck.Faults(field).Select(f => $"after shot {play.ShotsFired}: {f}")));
 
-        Assert.True(ended, $"level {level} did not end in its {life} shots");
-        Assert.Empty(faults);
-        Assert.Single(field.Endings);
-        Assert.Equal(field.ScoreMessages.Sum(), field.Battle.BattleScore);
-        Assert.Equal(field.Endings[0], field.Board.Count == 0);
+            // Every game, won or lost, must end within its shots with a sound board and a true score.
+            Assert.True(ended, $"level {level}, seed {seed}: the battle did not end in its {life} shots");
+            Assert.Empty(faults);
+            Assert.Single(field.Endings);
+            Assert.Equal(field.ScoreMessages.Sum(), field.Battle.BattleScore);
+            Assert.Equal(field.Endings[0], field.Board.Count == 0);
+            if (field.Endings[0])
+            {
+                Assert.True(play.ShotsFired <= life);
+                return;
+            }
+            lost.Add($"seed {seed}: {field.Board.Count} balls left");
+        }
+        Assert.Fail($"level {level} was lost with every seed: {string.Join("; ", lost)}");
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Hexpop.Battle;
 using LevelMaker.Simulation;
 
 namespace Hexpop.Tests.Playthrough;
@@ -47,6 +49,31 @@ public sealed class SimulatorMatchTests
             for (var part = 0; part < game.Length; part++)
                 Assert.True(game[part] == simulated[part], $"level {level}, after shot {shot} into cell {aim.Landing}:\n game {game[part]}\n  sim {simulated[part]}");
         }
+    }
+
+    /// <summary>Where the tool puts the fire point under a board, and where the battle has it.</summary>
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void TheToolAimsFromTheGamesFirePoint(int level)
+    {
+        using var field = Battlefield.Shipped(level);
+        var maxRow = QuorUtils.GetMaxRow(field.Board, out _);
+        var tool = new Vector2(QuorUtils.RowCentreX, new AimGeometry().FirePointY - AimGeometry.RootY(maxRow));
+        Assert.True(Vector2.Distance(tool, new Autoplay(field).FirePointOnBoard()) < 1f, $"the tool aims from {tool}, the game from {new Autoplay(field).FirePointOnBoard()}");
+    }
+
+    /// <summary>The cells the tool's player may shoot into on an opening board are those the game's aim line lands in.</summary>
+    [Theory]
+    [InlineData(12)]
+    [InlineData(66)]
+    [InlineData(95)]
+    [InlineData(118)]
+    public void TheToolReachesTheCellsTheGamesAimLineReaches(int level)
+    {
+        using var field = Battlefield.Shipped(level);
+        var tool = new AimTracer(new AimGeometry()).FindLandings(field.Board).Select(l => l.Cell).Order();
+        var game = new Autoplay(field).Candidates().Select(a => a.Landing).Distinct().Order();
+        Assert.Equal(string.Join(",", game), string.Join(",", tool));
     }
 
     /// <summary>One of the tool's landings, drawn at random, aimed in the game; the game's trace decides where it lands.</summary>
