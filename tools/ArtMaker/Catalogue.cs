@@ -20,5 +20,6 @@ internal static class Catalogue
         .. Digits.All(),
         .. Walls.All(),
         .. DialogArt.All(),
+        .. GuideArt.All(),
     ];
 }
