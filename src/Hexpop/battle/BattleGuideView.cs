@@ -26,6 +26,9 @@ public sealed class BattleGuideView : BaseView, IPointerClickHandler
     public const float BoosterHoleRadius = 101f;
     public const float ChangeHoleRadius = 300f;
 
+    /// <summary>How far above the change button's centre its hole is centred, so the arrow over it lies in the light too.</summary>
+    public const float ChangeHoleRise = 100f;
+
     /// <summary>The guide dialog level 11 opens: the solid ball.</summary>
     public const string GuidePageSubject = "1001";
 
@@ -210,10 +213,11 @@ public sealed class BattleGuideView : BaseView, IPointerClickHandler
         }
         target = button;
         hitFilter.Hole = button;
+        // The button's node sits at its centre: the arrow stands right above it and the hole takes in both.
         var c = UIManager.Instance.World2UI(button.Position);
         overlay.Slider = ChangeHoleRadius;
-        Bob(new Vector2(c.X + 50f, c.Y + 170f), 40f);
-        overlay.Center = new Vector2(c.X + 50f, c.Y + 200f);
+        Bob(new Vector2(c.X, c.Y + 170f), 40f);
+        overlay.Center = new Vector2(c.X, c.Y + ChangeHoleRise);
         SetDesc(text);
         clickListener = button.GetComponent<UISingleClickListener>();
         if (clickListener != null) clickListener.onClick += OnTargetClick;

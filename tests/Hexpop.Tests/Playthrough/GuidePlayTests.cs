@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexpop.Battle;
 using Hexpop.Engine.Core;
+using Hexpop.Engine.Graphics;
 using Hexpop.Engine.UI;
 using Hexpop.Progress;
 using Hexpop.Shooter;
@@ -26,13 +27,6 @@ public sealed class GuidePlayTests
     /// <summary>A point in the open play field, away from every control.</summary>
     private static Vector2 FieldPoint(Battlefield field) => field.Screen(new Vector3(-1.5f, 2f, 0f));
 
-    /// <summary>The screen point at the overlay's hole centre.</summary>
-    private static Vector2 HoleOnScreen(Battlefield field)
-    {
-        var overlay = Overlay(field);
-        return field.Screen(new Vector3(overlay.Node.TransformPoint(overlay.Center), 0f));
-    }
-
     private static void PressEscape(Battlefield field)
     {
         field.World.Input.KeyDown(Key.Escape);
@@ -43,20 +37,20 @@ public sealed class GuidePlayTests
     private static bool FieldTakesPresses(Battlefield field) =>
         field.World.Input.Raycast(FieldPoint(field))?.GetComponent<TouchAreaCtrl>() != null;
 
-    public static TheoryData<int, int, string, float, int> Guides => new()
+    public static TheoryData<int, string, float, int> Guides => new()
     {
-        { 1, 1, "Tap to pop bubbles！", 0f, 0 },
-        { 2, 2, "You can get this booster\nby dropping 20+ bubbles!", BattleGuideView.BoosterHoleRadius, BallCatalog.BlackHole },
-        { 3, 3, "Click here to switch bubbles！", BattleGuideView.ChangeHoleRadius, 0 },
-        { 4, 4, "Bounce off walls\nto pop the bubbles！", 0f, 0 },
-        { 5, 5, "You can get this booster\nby making 7 combo！", BattleGuideView.BoosterHoleRadius, BallCatalog.FireBall },
-        { 6, 6, "Use this booster to\nremove a row of bubbles!", BattleGuideView.BoosterHoleRadius, BallCatalog.Lightning },
-        { 7, 7, "Use this booster to\npop bubbles of any color!", BattleGuideView.BoosterHoleRadius, BallCatalog.Rainbow },
+        { 1, "Tap to pop bubbles！", 0f, 0 },
+        { 2, "You can get this booster\nby dropping 20+ bubbles!", BattleGuideView.BoosterHoleRadius, BallCatalog.BlackHole },
+        { 3, "Click here to switch bubbles！", BattleGuideView.ChangeHoleRadius, 0 },
+        { 4, "Bounce off walls\nto pop the bubbles！", 0f, 0 },
+        { 5, "You can get this booster\nby making 7 combo！", BattleGuideView.BoosterHoleRadius, BallCatalog.FireBall },
+        { 6, "Use this booster to\nremove a row of bubbles!", BattleGuideView.BoosterHoleRadius, BallCatalog.Lightning },
+        { 7, "Use this booster to\npop bubbles of any color!", BattleGuideView.BoosterHoleRadius, BallCatalog.Rainbow },
     };
 
     [Theory]
     [MemberData(nameof(Guides))]
-    public void Each_of_the_first_seven_levels_shows_its_guide_over_the_field_and_a_click_closes_it(int level, int guide, string text, float hole, int booster)
+    public void Each_of_the_first_seven_levels_shows_its_guide_over_the_field_and_a_click_closes_it(int level, string text, float hole, int booster)
     {
         using var field = Battlefield.Shipped(level, guides: true);
         using var steps = new Steps(field.Host);
@@ -66,24 +60,29 @@ public sealed class GuidePlayTests
             .Do("the level's guide is shown over the field", () =>
             {
                 Assert.True(IsShown(field));
-                Assert.Equal(guide, Guide(field).Shown);
-                Assert.Equal(text, Guide(field).Node.Find(BattleGuideView.Paths.DescValue)!.GetComponent<Engine.Graphics.Label>()!.Text);
+                Assert.Equal(level, Guide(field).Shown);
+                Assert.Equal(text, Guide(field).Node.Find(BattleGuideView.Paths.DescValue)!.GetComponent<Label>()!.Text);
                 Assert.Equal(hole, Overlay(field).Slider);
+                // The aiming guides show the hand instead of a hole.
+                Assert.Equal(hole == 0f, Guide(field).Node.Find(BattleGuideView.Paths.Point)!.ActiveSelf);
                 Assert.False(FieldTakesPresses(field), "the overlay lets presses through to the field");
             });
-        if (booster != 0)
+        var highlighted = booster != 0 ? field.Page.FindChild(BattlePage.Paths.PropIcon(booster)) : level == 3 ? ChangeButton(field) : null;
+        if (highlighted != null)
         {
-            steps.Do("the hole sits on the booster's icon and the arrow above it", () =>
+            steps.Do("the control lies wholly in the clear hole, the arrow above it", () =>
             {
-                var icon = field.Page.FindChild(BattlePage.Paths.PropIcon(booster))!;
-                var onScreen = field.Host.ScreenPointOf(icon);
-                Assert.True(Vector2.Distance(onScreen, HoleOnScreen(field)) < 2f, $"hole at {HoleOnScreen(field)}, icon at {onScreen}");
+                var overlay = Overlay(field);
+                var centre = overlay.Node.InverseTransformPoint(new Vector2(highlighted.Position.X, highlighted.Position.Y));
+                var reach = Vector2.Distance(centre, overlay.Center) + highlighted.LocalRect.Width / 2f;
+                Assert.True(reach <= overlay.Slider - GuideOverlayImage.Feather / 2f, $"the control reaches {reach} from the hole's centre");
                 var arrow = Guide(field).Node.Find(BattleGuideView.Paths.Arrow)!;
                 Assert.True(arrow.ActiveInHierarchy);
-                Assert.True(arrow.Position.Y > icon.Position.Y + 1f && MathF.Abs(arrow.Position.X - icon.Position.X) < 0.01f, $"arrow at {arrow.Position}, icon at {icon.Position}");
+                Assert.True(arrow.Position.Y > highlighted.Position.Y + 1f && MathF.Abs(arrow.Position.X - highlighted.Position.X) < 0.01f,
+                    $"arrow at {arrow.Position}, control at {highlighted.Position}");
             });
         }
-        var closeAt = guide == 3 ? field.Host.ScreenPointOf(ChangeButton(field)) : FieldPoint(field);
+        var closeAt = level == 3 ? field.Host.ScreenPointOf(ChangeButton(field)) : FieldPoint(field);
         steps.Do("click", () => field.Host.Click(closeAt))
             .Wait("a moment", 30)
             .Do("the guide has gone, the field is the player's and no shot was spent", () =>
