@@ -99,7 +99,7 @@ public sealed class BattleGuideView : BaseView, IPointerClickHandler
     {
         pageRoot = page;
         if (Shown != 0) Close();
-        var level = BattleManager.Instance.BattleLevelData.index;
+        var level = BattleManager.Instance?.BattleLevelData.index;
         if (level == "11")
         {
             UIManager.Instance.OpenDialogPage<GuidePage>([GuidePageSubject]);
@@ -184,7 +184,7 @@ public sealed class BattleGuideView : BaseView, IPointerClickHandler
 
     private void ShowBooster(int boosterId, string text)
     {
-        var icon = Node.Parent?.Find(BattlePage.Paths.PropIcon(boosterId));
+        var icon = pageRoot?.Find(BattlePage.Paths.PropIcon(boosterId));
         if (icon == null)
         {
             Log.Warning($"BattleGuideView: no button for the booster {boosterId}.");
@@ -203,7 +203,7 @@ public sealed class BattleGuideView : BaseView, IPointerClickHandler
 
     private void ShowChangeButton(string text)
     {
-        var button = Node.Parent?.Find(BattlePage.Paths.ReadyBalls + "/" + BattleFireView.Paths.ChangeBtn);
+        var button = pageRoot?.Find(BattlePage.Paths.ReadyBalls + "/" + BattleFireView.Paths.ChangeBtn);
         if (button == null)
         {
             Log.Warning("BattleGuideView: no change button to point at.");
