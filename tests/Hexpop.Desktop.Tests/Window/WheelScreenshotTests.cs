@@ -9,13 +9,14 @@ namespace Hexpop.Desktop.Tests.Window;
 
 /// <summary>
 /// The lottery wheel over the running game, drawn by the real renderer: turning in the middle of a spin
-/// (<see cref="SpinPng"/>) and resting with its countdown (<see cref="RestPng"/>), for people to look at.
+/// (<see cref="SpinPng"/>), showing its prize (<see cref="ResultPng"/>) and resting with its countdown (<see cref="RestPng"/>), for people to look at.
 /// </summary>
 [Collection("Window")]
 public sealed class WheelScreenshotTests(WindowFixture fixture)
 {
     public static readonly string SpinPng = Path.Combine(Path.GetTempPath(), "hexpop-wheel-spin.png");
     public static readonly string RestPng = Path.Combine(Path.GetTempPath(), "hexpop-wheel-rest.png");
+    public static readonly string ResultPng = Path.Combine(Path.GetTempPath(), "hexpop-wheel-result.png");
 
     private static readonly Vector2 wheel = new(0, TurntablePageTemplate.WheelY);
 
@@ -87,5 +88,26 @@ public sealed class WheelScreenshotTests(WindowFixture fixture)
         Assert.True(Orangish(button), $"the video button is {button}");
         var rim = shot.At(wheel + new Vector2(-440, 0));
         Assert.False(Goldish(rim), $"the rim shows undimmed through the rest: {rim}");
+    }
+
+    [WindowFact]
+    public void AtTheResultTheWinningSegmentGlowsUnderThePointerAndTheVideoButtonIsOrange()
+    {
+        var (r, g, b) = (0, 0, 0);
+        var shot = Draw(_ => { }, (w, world, page) =>
+        {
+            page.nextDraw = 5;
+            Assert.True(world.Input.Click(page.Require(TurntablePage.Paths.StopBtn)));
+            w.RunFrames(world, 250);
+            Assert.True(page.isShowResult, "the prize is not shown");
+        }, ResultPng);
+
+        var button = shot.At(new Vector2(-200, -450));
+        Assert.True(Orangish(button), $"the video button is {button}");
+        // Beside the pointer's tip the segment is lit; the same spot of the segment below is not.
+        (r, g, b) = shot.At(wheel + new Vector2(-40, 340));
+        var lit = r + g + b;
+        (r, g, b) = shot.At(wheel + new Vector2(-40, -340));
+        Assert.True(lit > r + g + b + 120, $"the winning segment is not lit: {lit} against {r + g + b}");
     }
 }

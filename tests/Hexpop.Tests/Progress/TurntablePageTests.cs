@@ -382,4 +382,30 @@ public sealed class TurntablePageTests : IDisposable
         Assert.False(UIManager.Instance.showScreenMask);
         Assert.False(game.World.Settings.HasKey(RestKey));
     }
+
+    [Fact]
+    public void The_rest_is_stored_with_the_prize_so_a_game_left_under_the_reward_dialog_still_rests()
+    {
+        Open();
+        Spin(2);
+
+        Click(TurntablePage.Paths.CloseBtn);
+
+        Assert.True(page.IsCollecting);
+        Assert.Equal(Stamp(TimeSpan.Zero), game.World.Settings.GetInt(RestKey));
+    }
+
+    [Fact]
+    public void A_rest_video_watched_after_the_dialog_has_closed_still_cuts_six_hours()
+    {
+        game.World.Settings.SetInt(RestKey, Stamp(TimeSpan.Zero));
+        Open();
+
+        Click(TurntablePage.Paths.WaitBtn);
+        Click(TurntablePage.Paths.CloseBtn);
+        Assert.Null(UIManager.Instance.GetPage<TurntablePage>());
+        Assert.True(game.Host.RunUntil(() => !AdsManager.Instance.isShowedAd, 300));
+
+        Assert.Equal(Stamp(TimeSpan.FromHours(-6)), game.World.Settings.GetInt(RestKey));
+    }
 }
