@@ -23,5 +23,6 @@ internal static class Catalogue
         .. Rewards.All(),
         .. MapPages.All(),
         .. GuideArt.All(),
+        .. WheelArt.All(),
     ];
 }
