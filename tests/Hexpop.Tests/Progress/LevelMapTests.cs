@@ -319,30 +319,43 @@ public sealed class LevelMapTests : IDisposable
         Assert.Equal(Vector3.One, map.FindChild(LevelSelectPage.Paths.TaskIcon)!.LocalScale);
     }
 
+    public static TheoryData<string, string> SideButtons => new()
+    {
+        { LevelSelectPage.Paths.SetBtn, nameof(SetPage) },
+        { LevelSelectPage.Paths.WheelBtn, nameof(TurntablePage) },
+    };
+
+    [Theory]
+    [MemberData(nameof(SideButtons))]
+    public void A_side_button_opens_its_dialog_over_the_map_and_escape_closes_it(string button, string page)
+    {
+        Launch(1);
+        var map = PressPlay();
+        Input.Click(map.FindChild(button)!);
+        game!.Host.Run(1f);
+        var root = UIManager.Instance.mPageRoot;
+        Assert.Equal([nameof(LevelSelectPage), page], root.Children.Select(c => c.Name));
+
+        game.World.Input.KeyDown(Key.Escape);
+        game.Step(2);
+        Assert.Equal([nameof(LevelSelectPage)], root.Children.Select(c => c.Name));
+        Assert.Same(map, Map);
+    }
+
     [Fact]
-    public void The_settings_button_opens_the_settings_and_the_others_say_their_pages_are_not_there_yet()
+    public void The_calendar_and_task_buttons_say_their_pages_are_not_there_yet()
     {
         Launch(1);
         var map = PressPlay();
         using var log = Log.Capture();
-        foreach (var button in new[] { LevelSelectPage.Paths.WheelBtn, LevelSelectPage.Paths.DayBtn, LevelSelectPage.Paths.TaskBtn })
+        foreach (var button in new[] { LevelSelectPage.Paths.DayBtn, LevelSelectPage.Paths.TaskBtn })
         {
             Input.Click(map.FindChild(button)!);
             game!.Step();
         }
-        Assert.Equal(["TurntablePage is not available yet", "DailyRewardsPage is not available yet", "DailyTaskPage is not available yet"],
+        Assert.Equal(["DailyRewardsPage is not available yet", "DailyTaskPage is not available yet"],
             log.Messages(LogKind.Info).Where(m => m.EndsWith("is not available yet", StringComparison.Ordinal)));
-        Assert.Same(map, Map);
         Assert.Single(UIManager.Instance.mPageRoot.Children);
-
-        Input.Click(map.FindChild(LevelSelectPage.Paths.SetBtn)!);
-        game!.Step();
-        Assert.NotNull(UIManager.Instance.GetPage<SetPage>());
-        game.Host.Run(1f);
-        game.World.Input.KeyDown(Key.Escape);
-        game.Step(2);
-        Assert.Null(UIManager.Instance.GetPage<SetPage>());
-        Assert.Same(map, Map);
     }
 
     [Fact]
