@@ -24,5 +24,6 @@ internal static class Catalogue
         .. MapPages.All(),
         .. GuideArt.All(),
         .. WheelArt.All(),
+        .. DailyArt.All(),
     ];
 }

@@ -3,6 +3,7 @@ using Hexpop.Engine.Core;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Physics;
 using Hexpop.Engine.Tweens;
+using Hexpop.Progress;
 using Hexpop.Services;
 using Hexpop.UI;
 
@@ -122,7 +123,7 @@ public sealed class BallItemCtrl : Component, IObjectItem
             SkillManager.Instance?.Play(id, position);
         }
         AudioManager.Instance?.PlayAudio(PopSound);
-        if (battle != null && id == battle.BattleTaskId) battle.AddBattleTaskCount();
+        if (battle != null && TaskManager.Counts(battle.BattleTaskId, id)) battle.AddBattleTaskCount();
         Recycle();
     }
 
@@ -140,7 +141,7 @@ public sealed class BallItemCtrl : Component, IObjectItem
         var position = Node.Position;
         var ballId = id;
         var battle = BattleManager.Instance;
-        if (battle != null && ballId == battle.BattleTaskId) battle.AddBattleTaskCount();
+        if (battle != null && TaskManager.Counts(battle.BattleTaskId, ballId)) battle.AddBattleTaskCount();
         battle?.AddScore(position, ballId);
         SkillManager.Instance?.Play(ballId, position);
         AudioManager.Instance?.PlayAudio(PopSound);

@@ -195,7 +195,7 @@ public sealed class BattlePageTemplate : ITemplateSource
 
     private static NodeBuilder TaskIcon(UiKit ui, int day) =>
         ui.Node(Paths.TaskIcon(day)).At(-55f, 0f).Size(70f, 70f)
-            .Image(BallCatalog.IsColor(day) ? "ball_" + day : "icon_task").Scale(0f);
+            .Image(BallCatalog.IsColor(day) ? "ball_" + day : "task_any").Scale(0f);
 
     /// <summary>
     /// The tutorial overlay: the dark veil with its hole, the hand (its fingertip at the node's origin,
