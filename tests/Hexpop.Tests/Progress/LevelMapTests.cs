@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Hexpop.Battle;
 using Hexpop.Engine.Core;
@@ -23,10 +24,12 @@ public sealed class LevelMapTests : IDisposable
     public void Dispose() => game?.Dispose();
 
     /// <summary>Launches with a stored current level (none for a fresh store), the calendar on a Thursday, and optional level files.</summary>
-    private GameRun Launch(int? current = null, IReadOnlyDictionary<int, string>? levels = null)
+    /// <param name="newTaskDay">False to have the day's task begun already, so the map opens no task dialog by itself.</param>
+    private GameRun Launch(int? current = null, IReadOnlyDictionary<int, string>? levels = null, bool newTaskDay = false)
     {
         game = new GameRun(levels: levels);
         if (current is { } c) game.World.Settings.SetInt(LevelManager.CURRENTLEVELIDKEY, c);
+        if (!newTaskDay) game.World.Settings.SetString(TaskManager.DAILYTASKKEY, thursday.ToString("yyyyMMdd", CultureInfo.InvariantCulture) + "_0");
         game.World.Calendar.Set(thursday);
         return game.Launch();
     }
@@ -323,6 +326,8 @@ public sealed class LevelMapTests : IDisposable
     {
         { LevelSelectPage.Paths.SetBtn, nameof(SetPage) },
         { LevelSelectPage.Paths.WheelBtn, nameof(TurntablePage) },
+        { LevelSelectPage.Paths.DayBtn, nameof(DailyRewardsPage) },
+        { LevelSelectPage.Paths.TaskBtn, nameof(DailyTaskPage) },
     };
 
     [Theory]
@@ -343,19 +348,20 @@ public sealed class LevelMapTests : IDisposable
     }
 
     [Fact]
-    public void The_calendar_and_task_buttons_say_their_pages_are_not_there_yet()
+    public void A_new_task_day_opens_the_task_dialog_by_itself_once()
     {
-        Launch(1);
-        var map = PressPlay();
-        using var log = Log.Capture();
-        foreach (var button in new[] { LevelSelectPage.Paths.DayBtn, LevelSelectPage.Paths.TaskBtn })
-        {
-            Input.Click(map.FindChild(button)!);
-            game!.Step();
-        }
-        Assert.Equal(["DailyRewardsPage is not available yet", "DailyTaskPage is not available yet"],
-            log.Messages(LogKind.Info).Where(m => m.EndsWith("is not available yet", StringComparison.Ordinal)));
-        Assert.Single(UIManager.Instance.mPageRoot.Children);
+        Launch(1, newTaskDay: true);
+        PressPlay();
+        var root = UIManager.Instance.mPageRoot;
+        Assert.Equal([nameof(LevelSelectPage), nameof(DailyTaskPage)], root.Children.Select(c => c.Name));
+        game!.Host.Run(1f);
+        game.World.Input.KeyDown(Key.Escape);
+        game.Step(2);
+
+        // The map shown again the same day leaves the task alone.
+        UIManager.Instance.SwitchPage<LevelSelectPage>();
+        game.Step(2);
+        Assert.Equal([nameof(LevelSelectPage)], root.Children.Select(c => c.Name));
     }
 
     [Fact]
