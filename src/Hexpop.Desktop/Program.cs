@@ -42,11 +42,14 @@ public static class Program
             return ExitUsage;
         }
         using var console = new ConsoleLogWriter(options.Verbose);
-        using var trimmer = HeapTrimmer.Start(NativeHeap.ForProcess(), HeapTrimmer.DefaultPeriod);
+        // Before the window and its driver allocate anything.
+        var heap = NativeHeap.ForProcess();
+        var heapOptions = heap.KeepForFrames();
+        using var trimmer = HeapTrimmer.Start(heap, HeapTrimmer.DefaultPeriod, heapOptions.Count > 0 ? NativeHeap.FrameTrimThreshold : 0);
         NativeNoise.RouteRaylib();
         try
         {
-            return Run(options);
+            return Run(options, heapOptions);
         }
         catch (Exception e)
         {
@@ -56,7 +59,7 @@ public static class Program
         }
     }
 
-    private static int Run(HostOptions options)
+    private static int Run(HostOptions options, IReadOnlyList<(string Name, int Value)> heapOptions)
     {
         var contentPath = Application.DefaultContentPath;
         var dataPath = options.DataDir ?? Application.DefaultDataPath();
@@ -70,12 +73,17 @@ public static class Program
             Console.Error.WriteLine($"Cannot create the data folder {dataPath}: {e.Message}");
             return ExitFailed;
         }
-        // The sound device and the window are made before the world and its log recorder: keep what they say.
+        // The window and the sound device are made before the world and its log recorder: keep what they say.
         using var backlog = new LogBacklog();
+        if (heapOptions.Count > 0) Log.Info("Native heap: " + NativeHeap.Describe(heapOptions));
+        var marks = StartupMarks.FromEnvironment();
+        // The window comes first: it is what the player waits for, and the log's device description names
+        // the graphics it draws with. For a level it stays hidden until the frames begin, so that a level
+        // that is refused never shows a window.
+        var hidden = options.Launch.Level != null;
+        using var window = GameWindow.Open(options.WindowWidth, options.WindowHeight, hidden);
+        if (window != null && !hidden) marks.Reach(StartupMark.Window);
         using var audio = new RaylibAudioDevice(contentPath);
-        // Opened before the game starts, so the log's device description names the graphics it draws with;
-        // it stays hidden until the frames begin, so a level that is refused never shows a window.
-        using var window = GameWindow.Open(options.WindowWidth, options.WindowHeight, hidden: true);
         // Play is seeded from the clock (the low 32 bits of the local ticks), so that no two runs deal the
         // same queue; a screenshot run keeps the fixed seed, so the same flags give the same picture.
         var seed = options.IsScreenshot ? new WorldOptions().Seed : unchecked((int)DateTime.Now.Ticks);
@@ -86,7 +94,7 @@ public static class Program
         try
         {
             if (options.Launch.Level is { } level && !StartLevel(world, level)) return ExitUsage;
-            return window == null ? ExitFailed : RunWindow(options, window, world);
+            return window == null ? ExitFailed : RunWindow(options, window, world, marks);
         }
         finally
         {
@@ -110,9 +118,17 @@ public static class Program
         return HexpopGame.StartLevel(level) is null;
     }
 
-    private static int RunWindow(HostOptions options, GameWindow window, World world)
+    private static int RunWindow(HostOptions options, GameWindow window, World world, StartupMarks marks)
     {
         window.Show();
+        marks.Reach(StartupMark.Window);
+        window.FrameShown = () =>
+        {
+            marks.Reach(StartupMark.FirstFrame);
+            if (GameManager.Instance?.IsStarted != true) return;
+            marks.Reach(StartupMark.Input);
+            window.FrameShown = null;
+        };
         var pointer = new WorldPointerSink(world);
         window.Input = options switch
         {
