@@ -7,7 +7,8 @@ namespace Hexpop.Benchmarks.Commands;
 
 /// <summary>
 /// `startup [--runs 10] [--settle 10] [--dll PATH]`: launches the built game (`dotnet Hexpop.Desktop.dll`,
-/// by default the one built beside this command) again and again, each time with a fresh data folder, as
+/// by default the game project's own build of the configuration this command was built in, which in
+/// Release is precompiled) again and again, each time with a fresh data folder, as
 /// a first launch, under the display this command runs on. The game prints its start-up marks on
 /// standard error; they are timed here as they arrive, from just before the launch: the window on the
 /// screen, the first frame shown, and the login page taking input, and with the last of them the time the
@@ -24,7 +25,7 @@ public static class StartupCommand
     {
         var runs = Math.Max(1, args.Int("--runs", 10));
         var settle = TimeSpan.FromSeconds(Math.Max(0, args.Int("--settle", 10)));
-        var dll = Path.GetFullPath(args.Text("--dll", Path.Combine(AppContext.BaseDirectory, "Hexpop.Desktop.dll")));
+        var dll = Path.GetFullPath(args.Text("--dll", BuiltGame()));
         if (!File.Exists(dll))
         {
             Console.Error.WriteLine($"No game at {dll}.");
@@ -47,6 +48,24 @@ public static class StartupCommand
         Console.WriteLine(Summary("main cpu ms", results.Select(r => r.MainCpu)));
         Console.WriteLine(Summary("rss MB", results.Select(r => r.Resident / 1e6)));
         return 0;
+    }
+
+    /// <summary>
+    /// The game's own build output beside this one (src/Hexpop.Desktop/bin/CONFIGURATION/FRAMEWORK), else the
+    /// copy of it beside this command (which has the plain assemblies the projects built, not precompiled ones).
+    /// </summary>
+    private static string BuiltGame()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory);
+        var beside = Path.Combine(here.FullName, "Hexpop.Desktop.dll");
+        if (here.Parent is not { } configuration) return beside;
+        for (var folder = here; folder != null; folder = folder.Parent)
+        {
+            if (!File.Exists(Path.Combine(folder.FullName, "Hexpop.slnx"))) continue;
+            var game = Path.Combine(folder.FullName, "src", "Hexpop.Desktop", "bin", configuration.Name, here.Name, "Hexpop.Desktop.dll");
+            return File.Exists(game) ? game : beside;
+        }
+        return beside;
     }
 
     private static string Summary(string name, IEnumerable<double> values)
