@@ -49,7 +49,7 @@ public static class Program
         NativeNoise.RouteRaylib();
         try
         {
-            return Run(options, heapOptions);
+            return Run(options, heapOptions, trimmer);
         }
         catch (Exception e)
         {
@@ -59,7 +59,7 @@ public static class Program
         }
     }
 
-    private static int Run(HostOptions options, IReadOnlyList<(string Name, int Value)> heapOptions)
+    private static int Run(HostOptions options, IReadOnlyList<(string Name, int Value)> heapOptions, HeapTrimmer? trimmer)
     {
         var contentPath = Application.DefaultContentPath;
         var dataPath = options.DataDir ?? Application.DefaultDataPath();
@@ -94,7 +94,7 @@ public static class Program
         try
         {
             if (options.Launch.Level is { } level && !StartLevel(world, level)) return ExitUsage;
-            return window == null ? ExitFailed : RunWindow(options, window, world, marks);
+            return window == null ? ExitFailed : RunWindow(options, window, world, marks, trimmer);
         }
         finally
         {
@@ -118,7 +118,7 @@ public static class Program
         return HexpopGame.StartLevel(level) is null;
     }
 
-    private static int RunWindow(HostOptions options, GameWindow window, World world, StartupMarks marks)
+    private static int RunWindow(HostOptions options, GameWindow window, World world, StartupMarks marks, HeapTrimmer? trimmer)
     {
         window.Show();
         marks.Reach(StartupMark.Window);
@@ -127,6 +127,8 @@ public static class Program
             marks.Reach(StartupMark.FirstFrame);
             if (GameManager.Instance?.IsStarted != true) return;
             marks.Reach(StartupMark.Input);
+            // What the start-up read, decoded and built and then let go of is handed back at once.
+            trimmer?.TrimSoon();
             window.FrameShown = null;
         };
         var pointer = new WorldPointerSink(world);

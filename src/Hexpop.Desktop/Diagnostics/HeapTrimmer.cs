@@ -20,7 +20,9 @@ public sealed class HeapTrimmer : IDisposable
     private readonly NativeHeap heap;
     private readonly TimeSpan period;
     private readonly int keepAtTop;
-    private readonly ManualResetEventSlim stop = new();
+    private readonly ManualResetEvent stop = new(false);
+    private readonly AutoResetEvent soon = new(false);
+    private readonly WaitHandle[] wakers;
     private readonly Thread thread;
     private long longestTicks;
     private int trims;
@@ -30,6 +32,7 @@ public sealed class HeapTrimmer : IDisposable
         this.heap = heap;
         this.period = period;
         this.keepAtTop = keepAtTop;
+        wakers = [stop, soon];
         thread = new Thread(Run) { IsBackground = true, Name = "Heap trimmer", Priority = ThreadPriority.BelowNormal };
         thread.Start();
     }
@@ -43,16 +46,20 @@ public sealed class HeapTrimmer : IDisposable
     /// <summary>A trimmer for the heap that keeps <paramref name="keepAtTop"/> bytes at the top of the main heap, or null where the heap cannot be trimmed.</summary>
     public static HeapTrimmer? Start(NativeHeap heap, TimeSpan period, int keepAtTop = 0) => heap.CanTrim ? new HeapTrimmer(heap, period, keepAtTop) : null;
 
+    /// <summary>Asks for a trim now rather than at the end of the period: once the start-up's passing allocations are freed, say.</summary>
+    public void TrimSoon() => soon.Set();
+
     public void Dispose()
     {
         stop.Set();
         thread.Join();
         stop.Dispose();
+        soon.Dispose();
     }
 
     private void Run()
     {
-        while (!stop.Wait(period))
+        while (WaitHandle.WaitAny(wakers, period) != 0)
         {
             var start = Stopwatch.GetTimestamp();
             heap.Trim(keepAtTop);

@@ -18,10 +18,11 @@ public sealed unsafe class NativeHeap
     public const int ArenaMaxOption = -8;
 
     /// <summary>
-    /// Free memory at the top of a heap is handed back only beyond this much. Above what the graphics
-    /// driver frees and takes again within one frame (some 20 MB a frame in the software driver).
+    /// Free memory at the top of a heap is handed back only beyond this much: above what the graphics
+    /// driver frees and takes again within one frame (some 20 MB in the software driver) plus the top pad,
+    /// and low enough that a passing peak does not stay resident for long.
     /// </summary>
-    public const int FrameTrimThreshold = 128 << 20;
+    public const int FrameTrimThreshold = 64 << 20;
 
     /// <summary>Each time a heap grows, it grows by this much more, so that a busier frame seldom grows it again.</summary>
     public const int FrameTopPad = 16 << 20;

@@ -33,9 +33,9 @@ public sealed class NativeHeapTests
         GC.KeepAlive(mallopt);
 
         // Setting a threshold stops glibc from raising the mmap bar itself, so the bar is set, and set first.
-        Assert.Equal([("mallopt", -3L, 32L << 20), ("mallopt", -1L, 128L << 20), ("mallopt", -2L, 16L << 20)], calls);
-        Assert.Equal([("M_MMAP_THRESHOLD", 32 << 20), ("M_TRIM_THRESHOLD", 128 << 20)], set);
-        Assert.Equal("M_MMAP_THRESHOLD 32 MB, M_TRIM_THRESHOLD 128 MB", NativeHeap.Describe(set));
+        Assert.Equal([("mallopt", -3L, 32L << 20), ("mallopt", -1L, 64L << 20), ("mallopt", -2L, 16L << 20)], calls);
+        Assert.Equal([("M_MMAP_THRESHOLD", 32 << 20), ("M_TRIM_THRESHOLD", 64 << 20)], set);
+        Assert.Equal("M_MMAP_THRESHOLD 32 MB, M_TRIM_THRESHOLD 64 MB", NativeHeap.Describe(set));
         Assert.Contains(capture.Messages(LogKind.Warning), m => m.Contains("M_TOP_PAD", StringComparison.Ordinal));
     }
 
@@ -80,6 +80,19 @@ public sealed class NativeHeapTests
         Assert.Equal(trims, trimmer.Trims);
         // Every trim spares the top of the main heap that the frames reuse.
         lock (calls) Assert.All(calls, c => Assert.Equal(("malloc_trim", 4096L), (c.Name, c.A)));
+        GC.KeepAlive(trim);
+    }
+
+    [Fact]
+    public void ATrimAskedForComesBeforeThePeriodEnds()
+    {
+        MallocTrim trim = FakeTrim;
+        using var trimmer = HeapTrimmer.Start(new NativeHeap(name => name == "malloc_trim" ? Marshal.GetFunctionPointerForDelegate(trim) : 0), TimeSpan.FromHours(1));
+        Assert.NotNull(trimmer);
+        trimmer.TrimSoon();
+        Assert.True(SpinWait.SpinUntil(() => trimmer.Trims == 1, TimeSpan.FromSeconds(10)), "no trim within 10 s of asking");
+        Thread.Sleep(50);
+        Assert.Equal(1, CountTrims());
         GC.KeepAlive(trim);
     }
 
