@@ -7,6 +7,7 @@ using Hexpop.Engine.Diagnostics;
 using Hexpop.Infra;
 using Hexpop.Progress;
 using Hexpop.Services;
+using Microsoft.Data.Sqlite;
 
 namespace Hexpop.Desktop;
 
@@ -73,7 +74,7 @@ public static class Program
             Console.Error.WriteLine($"Cannot create the data folder {dataPath}: {e.Message}");
             return ExitFailed;
         }
-        // The window and the sound device are made before the world and its log recorder: keep what they say.
+        // The window and the sound device speak before the world's log recorder wakes: keep what they say.
         using var backlog = new LogBacklog();
         if (heapOptions.Count > 0) Log.Info("Native heap: " + NativeHeap.Describe(heapOptions));
         var marks = StartupMarks.FromEnvironment();
@@ -81,13 +82,14 @@ public static class Program
         // the graphics it draws with. For a level it stays hidden until the frames begin, so that a level
         // that is refused never shows a window.
         var hidden = options.Launch.Level != null;
+        // Opening the window keeps this thread in the graphics driver for a few hundred milliseconds; what
+        // needs neither the window nor the scene is made meanwhile on another thread.
+        var early = Task.Run(() => Prepare(options, contentPath, dataPath));
         using var window = GameWindow.Open(options.WindowWidth, options.WindowHeight, hidden);
         if (window != null && !hidden) marks.Reach(StartupMark.Window);
-        using var audio = new RaylibAudioDevice(contentPath);
-        // Play is seeded from the clock (the low 32 bits of the local ticks), so that no two runs deal the
-        // same queue; a screenshot run keeps the fixed seed, so the same flags give the same picture.
-        var seed = options.IsScreenshot ? new WorldOptions().Seed : unchecked((int)DateTime.Now.Ticks);
-        var world = new World(new WorldOptions { ContentPath = contentPath, DataPath = dataPath, Audio = audio, Seed = seed });
+        var prepared = early.GetAwaiter().GetResult();
+        using var audio = prepared.Audio;
+        var world = prepared.World;
         world.Services.Add(backlog);
         if (window != null) GraphicsFacts.Describe(world.Device);
         HexpopGame.Start(world);
@@ -99,6 +101,37 @@ public static class Program
         finally
         {
             HexpopGame.Stop(world);
+        }
+    }
+
+    /// <summary>
+    /// The sound device, the world with the game's templates and materials, and the database engine loaded
+    /// once: none of them needs the window, and the world is not used by anything else until this returns.
+    /// </summary>
+    private static (RaylibAudioDevice Audio, World World) Prepare(HostOptions options, string contentPath, string dataPath)
+    {
+        var audio = new RaylibAudioDevice(contentPath);
+        // Play is seeded from the clock (the low 32 bits of the local ticks), so that no two runs deal the
+        // same queue; a screenshot run keeps the fixed seed, so the same flags give the same picture.
+        var seed = options.IsScreenshot ? new WorldOptions().Seed : unchecked((int)DateTime.Now.Ticks);
+        var world = new World(new WorldOptions { ContentPath = contentPath, DataPath = dataPath, Audio = audio, Seed = seed });
+        HexpopGame.RegisterResources(world);
+        LoadDatabaseEngine();
+        return (audio, world);
+    }
+
+    /// <summary>Loads the database engine's native library and provider, which the start-up sequence would otherwise load on the main thread.</summary>
+    private static void LoadDatabaseEngine()
+    {
+        try
+        {
+            using var connection = new SqliteConnection("Data Source=:memory:");
+            connection.Open();
+        }
+        catch (Exception e) when (e is SqliteException or DllNotFoundException or TypeInitializationException or InvalidOperationException)
+        {
+            // The start-up sequence meets the same trouble when it opens the database, and reports it there.
+            Log.Info($"The database engine could not be loaded ahead: {e.Message}");
         }
     }
 
