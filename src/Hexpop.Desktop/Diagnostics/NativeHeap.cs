@@ -18,9 +18,9 @@ public sealed unsafe class NativeHeap
     public const int ArenaMaxOption = -8;
 
     /// <summary>
-    /// Free memory at the top of a heap is handed back only beyond this much: above what the graphics
-    /// driver frees and takes again within one frame (some 20 MB in the software driver) plus the top pad,
-    /// and low enough that a passing peak does not stay resident for long.
+    /// Free memory at the top of a heap is handed back only beyond this much: well above what the graphics
+    /// driver frees and takes again within one frame plus the top pad, and low enough that a passing peak
+    /// does not stay resident for long.
     /// </summary>
     public const int FrameTrimThreshold = 64 << 20;
 
@@ -55,8 +55,8 @@ public sealed unsafe class NativeHeap
     /// <summary>
     /// Keeps freed memory for the next frame instead of handing it back to the system at once. The software
     /// OpenGL driver frees its flush buffers after every flush and allocates them again at the next one;
-    /// glibc's defaults give those pages back each time, so every flush faults them in afresh, some 5,000
-    /// page faults a frame. With these thresholds a steady frame takes nothing new from the system.
+    /// glibc's defaults may give those pages back each time, and then every flush faults them in afresh.
+    /// With these thresholds a steady frame takes nothing new from the system.
     /// Best called first thing, before the window opens. Gives the options that were set, by name
     /// (none where there is no glibc); a refused option is logged and left out.
     /// </summary>
