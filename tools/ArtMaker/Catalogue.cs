@@ -21,5 +21,6 @@ internal static class Catalogue
         .. Walls.All(),
         .. DialogArt.All(),
         .. Rewards.All(),
+        .. BonusArt.All(),
     ];
 }

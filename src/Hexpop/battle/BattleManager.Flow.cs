@@ -128,8 +128,7 @@ public sealed partial class BattleManager
     {
         yield return reviveDelay;
         UIManager.Instance.ShowScreenMask = false;
-        // The continue offer opens here once its dialog exists; until then the battle ends as lost.
-        GameManager.Instance?.OnBattleEnd(false);
+        UIManager.Instance.OpenDialogPage<BattleRevivePage>();
     }
 
     private void StartLevel(int level)
