@@ -24,6 +24,9 @@ public sealed class BattleVictoryPage : ResultDialog
     /// <summary>Seconds the score takes to count up from 0, whatever its size.</summary>
     public const float ScoreCountTime = 0.8f;
 
+    /// <summary>Seconds the rays behind the stars take to turn once.</summary>
+    public const float RaysTurnTime = 12f;
+
     public const string StarSound = "star";
     public const string WinSound = "win";
 
@@ -69,6 +72,7 @@ public sealed class BattleVictoryPage : ResultDialog
         Box = LevelBoxProgress.For(levels.CurrentLevelId, advanced, World.Settings.GetInt(LevelBoxProgress.LevelRewardsKey));
         progress.Value = Box.From / (float)LevelBoxProgress.BoxLevels;
         AudioManager.Instance?.PlayAudio(WinSound);
+        FindChild(Paths.Rays)?.DOLocalRotate(-360f, RaysTurnTime, RotateMode.Full).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
         DialogEntrance.Play(root).OnComplete(ShowStars);
         GameManager.Instance?.OnBattleEnd(true);
     }

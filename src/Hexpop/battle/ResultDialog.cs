@@ -48,6 +48,7 @@ public abstract class ResultDialog : PageView
         public const string StarValue = "value";
         public const string StarSparkle = "sparkle";
         public const string Progress = Root + "/progress";
+        public const string Rays = Root + "/rays";
     }
 
     /// <summary>A button has acted, or a watched video has granted: the dialog does nothing more.</summary>
