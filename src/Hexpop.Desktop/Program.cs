@@ -180,7 +180,7 @@ public static class Program
                 if (!focused) world.Settings.Flush();
                 AnalyticsManager.Instance?.OnApplicationPause(!focused);
             };
-            // Until the result dialogs exist, the end of a battle is the end of a --level run.
+            // A --level run ends once its battle's result dialog has shown.
             window.RunUntilClosed(world, () => battleOver);
             return ExitOk;
         }

@@ -25,5 +25,6 @@ internal static class Catalogue
         .. GuideArt.All(),
         .. WheelArt.All(),
         .. DailyArt.All(),
+        .. BonusArt.All(),
     ];
 }

@@ -48,6 +48,7 @@ public sealed class BattlePage : PageView
         public const string Props = "props";
         public const string FallBalls = "fallballs";
         public const string TopBar = "topbar";
+        public const string PauseBtn = TopBar + "/" + BattleInfoView.Paths.PauseBtn;
         public const string TaskCount = "taskcount";
         public const string TaskCountValue = TaskCount + "/value";
 
@@ -76,6 +77,9 @@ public sealed class BattlePage : PageView
     private Tween? taskCountTween;
 
     public int BattleLife => battleFireView.BattleLife;
+
+    /// <summary>Escape with no dialog open pauses, as the pause button does (and only while it takes clicks).</summary>
+    public override string? EscapeButton => Paths.PauseBtn;
 
     public override void DoAwake()
     {
@@ -180,7 +184,7 @@ public sealed class BattlePage : PageView
         if (shotsText == "0")
         {
             UIManager.Instance.ShowScreenMask = false;
-            GameManager.Instance.OnBattleEnd(true);
+            UIManager.Instance.OpenDialogPage<BattleVictoryPage>();
             return;
         }
         var bonus = FindChild(Paths.Bonus);
@@ -190,8 +194,6 @@ public sealed class BattlePage : PageView
         bonus?.SetActive(true);
         props.DOAnchorPosY(BattleFireView.PropBarHiddenY, 0.3f).SetEase(Ease.Linear);
         fallBallRoot.LocalScale = Vector3.Zero;
-        // The end bonus view takes over from here once it exists; until then the battle ends at once.
-        GameManager.Instance.OnBattleEnd(true);
     }
 
     protected override void Update()

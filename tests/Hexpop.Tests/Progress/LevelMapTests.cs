@@ -365,7 +365,7 @@ public sealed class LevelMapTests : IDisposable
     }
 
     [Fact]
-    public void A_level_played_from_the_map_comes_back_to_it_and_a_win_makes_the_next_level_current()
+    public void A_level_played_from_the_map_comes_back_to_it_through_the_victory_dialog_with_the_next_level_current()
     {
         // Level 1 with a full top row of one colour: one shot straight up clears it.
         var row = Enumerable.Range(2, 11).Select(i => (i, 1)).ToArray();
@@ -384,6 +384,9 @@ public sealed class LevelMapTests : IDisposable
                 game.Host.MoveTo(fire + new Vector2(0, 500));
                 game.Host.Release(fire + new Vector2(0, 500));
             })
+            .Until("the victory dialog", () => UIManager.Instance.GetPage<BattleVictoryPage>() != null, 1200)
+            .Wait("its entrance", 120)
+            .Do("go home", () => Input.Click(UIManager.Instance.GetPage<BattleVictoryPage>()!.FindChild(ResultDialog.Paths.CloseBtn)!))
             .Until("back on the map", () => Map != null && UIManager.Instance.GetPage<BattlePage>() == null, 1200);
 
         Assert.Equal(2, LevelManager.Instance.CurrentLevelId);

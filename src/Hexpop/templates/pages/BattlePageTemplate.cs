@@ -86,9 +86,7 @@ public sealed class BattlePageTemplate : ITemplateSource
             .Child(ui.Node("ring").At(firePoint.X, firePoint.Y).Size(150f, 150f).Image("cannon_ring"))
             .Child(ui.Node(Paths.FirePoint).At(firePoint.X, firePoint.Y))
             .Child(ReadyBalls(ui))
-            .Child(ui.Node(Paths.Bonus).Active(false)
-                .Child(ui.Node(Paths.BonusRoot).At(firePoint.X, firePoint.Y - 200f).Size(160f, 80f)
-                    .Child(ui.Node(Paths.BonusCount).Stretch().Label("0", 60f).Configure<Label>(Outlined))));
+            .Child(LiPaoTemplate.Bonus(ui, Paths.Bonus, firePoint, Outlined));
 
     /// <summary>The cannon creature on its saucer; "up" is its firing pose, shown while a ball flies.</summary>
     private static NodeBuilder Monster(UiKit ui) =>
