@@ -48,6 +48,7 @@ internal static class Program
 
         var pictures = Catalogue.All();
         var rendered = PictureWriter.WriteAll(pictures, output);
+        Atlas.AtlasWriter.Write(pictures, rendered, output);
         if (sheet != null)
         {
             ContactSheet.Write(pictures, rendered, Path.GetFullPath(sheet));
