@@ -45,6 +45,9 @@ public sealed unsafe class DrawBatch : IDisposable
     /// <summary>Scissor changes the last frame needed.</summary>
     public int ScissorChanges { get; private set; }
 
+    /// <summary>Vertices the last frame sent (four a quad, three a triangle).</summary>
+    public int Vertices { get; private set; }
+
     /// <summary>Starts a frame clipped to the canvas area (what was drawn before it in the batch goes with it).</summary>
     public void Begin(PixelRect canvas)
     {
@@ -52,6 +55,7 @@ public sealed unsafe class DrawBatch : IDisposable
         TextureSwitches = 0;
         BatchFlushes = 0;
         ScissorChanges = 0;
+        Vertices = 0;
         texture = 0;
         depth = batch->CurrentDepth;
     }
@@ -99,7 +103,7 @@ public sealed unsafe class DrawBatch : IDisposable
         Rlgl.Begin(DrawMode.Triangles);
     }
 
-    public static void Vertex(Vector2 position, Vector2 uv, Color color)
+    public void Vertex(Vector2 position, Vector2 uv, Color color)
     {
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Vertex(position, uv);
@@ -107,8 +111,9 @@ public sealed unsafe class DrawBatch : IDisposable
 
     public void EndTriangles() => Ended();
 
-    private static void Vertex(Vector2 position, Vector2 uv)
+    private void Vertex(Vector2 position, Vector2 uv)
     {
+        Vertices++;
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(position.X, position.Y);
     }

@@ -151,13 +151,13 @@ public sealed class ImageDrawer(TextureCache textures, DrawBatch batch)
         return d / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
     }
 
-    private static void Triangle(in Matrix3x2 toWindow, UvRect uv, Vector2 centre, Vector2 half, float mirror, Vector2 a, Vector2 b, Color color)
+    private void Triangle(in Matrix3x2 toWindow, UvRect uv, Vector2 centre, Vector2 half, float mirror, Vector2 a, Vector2 b, Color color)
     {
         Corner(toWindow, uv, centre, half, Vector2.Zero, color);
         Corner(toWindow, uv, centre, half, new Vector2(a.X * mirror, a.Y), color);
         Corner(toWindow, uv, centre, half, new Vector2(b.X * mirror, b.Y), color);
     }
 
-    private static void Corner(in Matrix3x2 toWindow, UvRect uv, Vector2 centre, Vector2 half, Vector2 square, Color color) =>
-        DrawBatch.Vertex(Vector2.Transform(centre + square * half, toWindow), uv.At((square.X + 1f) * 0.5f, (square.Y + 1f) * 0.5f), color);
+    private void Corner(in Matrix3x2 toWindow, UvRect uv, Vector2 centre, Vector2 half, Vector2 square, Color color) =>
+        batch.Vertex(Vector2.Transform(centre + square * half, toWindow), uv.At((square.X + 1f) * 0.5f, (square.Y + 1f) * 0.5f), color);
 }

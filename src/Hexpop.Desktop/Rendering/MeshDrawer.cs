@@ -40,6 +40,6 @@ public sealed class MeshDrawer(TextureCache textures, DrawBatch batch)
         batch.EndTriangles();
     }
 
-    private static void Vertex(in UIVertex v, in Matrix3x2 toWindow, UvRect uv, Engine.Core.Color tint, float alpha) =>
-        DrawBatch.Vertex(Vector2.Transform(v.Position, toWindow), uv.At(v.UV.X, v.UV.Y), Primitives.ToBytes(v.Color * tint, alpha));
+    private void Vertex(in UIVertex v, in Matrix3x2 toWindow, UvRect uv, Engine.Core.Color tint, float alpha) =>
+        batch.Vertex(Vector2.Transform(v.Position, toWindow), uv.At(v.UV.X, v.UV.Y), Primitives.ToBytes(v.Color * tint, alpha));
 }

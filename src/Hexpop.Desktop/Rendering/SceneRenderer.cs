@@ -44,6 +44,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The game font in use, once a world has been drawn.</summary>
     public GameFont? Font => font;
 
+    /// <summary>The batch the scene is drawn through (a benchmark draws its reference quads through it too).</summary>
+    public DrawBatch Batch => batch;
+
     /// <summary>Texture changes in the last frame's drawing.</summary>
     public int TextureSwitches => batch.TextureSwitches;
 

@@ -64,9 +64,6 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>The atlas index in use, or null when the pictures are loaded one by one.</summary>
     public AtlasIndex? Atlas => atlas;
 
-    /// <summary>Pictures loaded from their own files so far (those the atlas does not hold).</summary>
-    public int LooseTextures => owned.Count;
-
     /// <summary>
     /// Uses the content of a resource store: reads the atlas index and its pages (switching stores drops the
     /// textures of the old one). The pages reach the GPU in <see cref="Upload"/>, after the glyphs are written.

@@ -45,12 +45,12 @@ public sealed class TrailDrawer(TextureCache textures, DrawBatch batch)
             var color = Primitives.ToBytes(Engine.Core.Color.Lerp(trail.EndColor, trail.Color, share), alpha);
             if (i > 0)
             {
-                DrawBatch.Vertex(previousLeft, uv.At(previousU, 1), previousColor);
-                DrawBatch.Vertex(previousRight, uv.At(previousU, 0), previousColor);
-                DrawBatch.Vertex(right, uv.At(share, 0), color);
-                DrawBatch.Vertex(previousLeft, uv.At(previousU, 1), previousColor);
-                DrawBatch.Vertex(right, uv.At(share, 0), color);
-                DrawBatch.Vertex(left, uv.At(share, 1), color);
+                batch.Vertex(previousLeft, uv.At(previousU, 1), previousColor);
+                batch.Vertex(previousRight, uv.At(previousU, 0), previousColor);
+                batch.Vertex(right, uv.At(share, 0), color);
+                batch.Vertex(previousLeft, uv.At(previousU, 1), previousColor);
+                batch.Vertex(right, uv.At(share, 0), color);
+                batch.Vertex(left, uv.At(share, 1), color);
             }
             previousLeft = left;
             previousRight = right;
