@@ -13,7 +13,10 @@ namespace Hexpop.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class DrawBatch : IDisposable
 {
-    /// <summary>Quads one batch holds: a battle frame draws a few thousand, and rlgl's default is 8192.</summary>
+    /// <summary>
+    /// Quads one batch holds, twice rlgl's default: a battle frame draws about 400, but a page of outlined
+    /// labels (nine quads a glyph) or a long list grows fast, and overflowing costs a flush.
+    /// </summary>
     public const int Quads = 16384;
 
     /// <summary>How far a primitive may reach past the clip, in pixels, and still count as inside (rounding).</summary>
