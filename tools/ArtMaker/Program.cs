@@ -2,12 +2,13 @@ using ArtMaker.Kit;
 
 namespace ArtMaker;
 
-/// <summary>Draws every picture of the game into content/Pictures (or the folder given).</summary>
+/// <summary>Draws every picture of the game into content/Pictures (or the folder given) and packs them into the atlas.</summary>
 internal static class Program
 {
     private const string Usage = """
         usage: dotnet run --project tools/ArtMaker [OUTPUT_FOLDER] [--sheet PREVIEW.png]
-          OUTPUT_FOLDER  where the PNG files go (default: src/Hexpop/content/Pictures of the repository)
+          OUTPUT_FOLDER  where the PNG files, the atlas pages (atlas_N.png) and their index (atlas.json) go
+                         (default: src/Hexpop/content/Pictures of the repository)
           --sheet FILE   also write a contact sheet of every picture, and FILE-checks.png showing them
                          as the game uses them (previews, not game content)
         """;

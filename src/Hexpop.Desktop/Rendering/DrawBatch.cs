@@ -88,8 +88,7 @@ public sealed unsafe class DrawBatch : IDisposable
     public void Quad(uint id, Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2, Vector2 p3, Vector2 t3, Color color)
     {
         Fit(Vector2.Min(Vector2.Min(p0, p1), Vector2.Min(p2, p3)), Vector2.Max(Vector2.Max(p0, p1), Vector2.Max(p2, p3)));
-        Use(id);
-        Rlgl.Begin(DrawMode.Quads);
+        Begin(id, DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Vertex(p0, t0);
         Vertex(p1, t1);
@@ -102,8 +101,7 @@ public sealed unsafe class DrawBatch : IDisposable
     public void BeginTriangles(uint id, Vector2 min, Vector2 max)
     {
         Fit(min, max);
-        Use(id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Begin(id, DrawMode.Triangles);
     }
 
     public void Vertex(Vector2 position, Vector2 uv, Color color)
@@ -121,10 +119,14 @@ public sealed unsafe class DrawBatch : IDisposable
         Rlgl.Vertex2f(position.X, position.Y);
     }
 
-    private void Use(uint id)
+    private void Begin(uint id, DrawMode mode)
     {
         if (id != texture) TextureSwitches++;
         texture = id;
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(mode);
+        // A change of mode starts rlgl's next draw call on its default texture; naming ours again puts it back
+        // (and does nothing when the mode stayed).
         Rlgl.SetTexture(id);
     }
 

@@ -25,6 +25,7 @@ public sealed class AtlasDrawingTests(WindowFixture fixture) : IDisposable
     private static readonly Vector2 greenAt = new(300, 500);
     private static readonly Vector2 plainAt = new(-300, 0);
     private static readonly Vector2 maskAt = new(300, -400);
+    private static readonly Vector2 meshAt = new(-300, -500);
     private readonly string root = Path.Combine(Path.GetTempPath(), "hexpop-atlas-window-" + Guid.NewGuid().ToString("N"));
 
     [WindowFact]
@@ -35,6 +36,10 @@ public sealed class AtlasDrawingTests(WindowFixture fixture) : IDisposable
         Assert.True(shot.Is(redAt, Of(atlasRed)), $"the packed picture shows {shot.At(redAt)}, not the page's red");
         Assert.True(shot.Is(greenAt, Of(fileGreen)), $"the unpacked picture shows {shot.At(greenAt)}");
         Assert.True(shot.Is(plainAt, plain), $"plain colour shows {shot.At(plainAt)}");
+        // A third of each corner colour times the page's red; on white it would be an even grey.
+        var centre = meshAt + (TriangleGraphic.RedCorner + TriangleGraphic.GreenCorner + TriangleGraphic.BlueCorner) / 3;
+        var (r, g, b) = shot.At(centre);
+        Assert.True(r > 60 && g < 30 && b < 30, $"the textured mesh shows {(r, g, b)}");
         Assert.Single(warnings, w => w.Contains("not in the atlas", StringComparison.Ordinal) && w.Contains("green.png", StringComparison.Ordinal));
         // Page (red), green's own texture, back to the page for plain colour and the masked child.
         Assert.Equal(3, switches);
@@ -68,6 +73,8 @@ public sealed class AtlasDrawingTests(WindowFixture fixture) : IDisposable
             back.StretchToParent();
             back.AddComponent<Image>().Color = background;
             Picture(DemoScene.Add(canvas, "Red", redAt, new Vector2(200, 200)), world, "red");
+            // Triangles right after a quad of the same page: they must keep the page as their texture.
+            DemoScene.Add(canvas, "Mesh", meshAt, new Vector2(10, 10)).AddComponent<TriangleGraphic>().Texture = world.Resources.LoadSprite("red");
             Picture(DemoScene.Add(canvas, "Green", greenAt, new Vector2(200, 200)), world, "green");
             DemoScene.Add(canvas, "Plain", plainAt, new Vector2(200, 200)).AddComponent<Image>().Color = plain;
             var mask = DemoScene.Add(canvas, "Mask", maskAt, new Vector2(200, 200));
