@@ -97,7 +97,7 @@ public static class FrameCommand
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(GameWindow.BarColor);
-            batch.Begin(new PixelRect(0, 0, width, height));
+            batch.Begin(new PixelRect(0, 0, width, height), width, height);
             var columns = Math.Max(1, (width - QuadSize) / 8);
             var white = new Color(255, 255, 255, 128);
             for (var i = 0; i < Quads; i++)

@@ -25,6 +25,7 @@ public sealed unsafe class DrawBatch : IDisposable
     private readonly RenderBatch* batch;
     private readonly ClipStack clips = new();
     private PixelRect scissor;
+    private PixelRect window;
     private bool scissorOn;
     private uint texture;
     private float depth;
@@ -51,9 +52,13 @@ public sealed unsafe class DrawBatch : IDisposable
     /// <summary>Vertices the last frame sent (four a quad, three a triangle).</summary>
     public int Vertices { get; private set; }
 
-    /// <summary>Starts a frame clipped to the canvas area (what was drawn before it in the batch goes with it).</summary>
-    public void Begin(PixelRect canvas)
+    /// <summary>
+    /// Starts a frame clipped to the canvas area inside a window of the given size (what was drawn before it
+    /// in the batch goes with it).
+    /// </summary>
+    public void Begin(PixelRect canvas, int windowWidth, int windowHeight)
     {
+        window = new PixelRect(0, 0, windowWidth, windowHeight);
         clips.Reset(canvas);
         TextureSwitches = 0;
         BatchFlushes = 0;
@@ -138,9 +143,14 @@ public sealed unsafe class DrawBatch : IDisposable
         depth = now;
     }
 
-    /// <summary>Sets the scissor to the clip when a primitive with these window bounds crosses it, else leaves it be.</summary>
+    /// <summary>
+    /// Sets the scissor to the clip when a primitive with these window bounds crosses it, else leaves it be.
+    /// What lies outside the window is cut by the viewport anyway, so only the part inside it counts.
+    /// </summary>
     private void Fit(Vector2 min, Vector2 max)
     {
+        min = Vector2.Max(min, Vector2.Zero);
+        max = Vector2.Min(max, new Vector2(window.Width, window.Height));
         var clip = clips.Current;
         if (Inside(clip, min, max))
         {

@@ -84,7 +84,7 @@ public sealed class SceneRenderer : IDisposable
         var labelDrawer = Labels(world);
         worldToWindow = view.WorldToWindow;
         Rlgl.DisableBackfaceCulling(); // mirrored nodes turn their quads over
-        batch.Begin(PixelRect.Round(view.CanvasRect));
+        batch.Begin(PixelRect.Round(view.CanvasRect), view.WindowWidth, view.WindowHeight);
         NodesVisited = 0;
         GraphicsDrawn = 0;
         DrawNode(world.Root, 1f, labelDrawer);

@@ -41,7 +41,7 @@ public sealed class AtlasDrawingTests(WindowFixture fixture) : IDisposable
         var (r, g, b) = shot.At(centre);
         Assert.True(r > 60 && g < 30 && b < 30, $"the textured mesh shows {(r, g, b)}");
         Assert.Single(warnings, w => w.Contains("not in the atlas", StringComparison.Ordinal) && w.Contains("green.png", StringComparison.Ordinal));
-        // Page (red), green's own texture, back to the page for plain colour and the masked child.
+        // Page (red, the mesh), green's own texture, back to the page for plain colour, the edge and the masked child.
         Assert.Equal(3, switches);
         Assert.Equal(0, scissors);
     }
@@ -77,6 +77,8 @@ public sealed class AtlasDrawingTests(WindowFixture fixture) : IDisposable
             DemoScene.Add(canvas, "Mesh", meshAt, new Vector2(10, 10)).AddComponent<TriangleGraphic>().Texture = world.Resources.LoadSprite("red");
             Picture(DemoScene.Add(canvas, "Green", greenAt, new Vector2(200, 200)), world, "green");
             DemoScene.Add(canvas, "Plain", plainAt, new Vector2(200, 200)).AddComponent<Image>().Color = plain;
+            // Past the window's right edge, where the canvas ends too: the viewport cuts it, no scissor is needed.
+            Picture(DemoScene.Add(canvas, "Edge", new Vector2(540, -800), new Vector2(200, 200)), world, "red");
             var mask = DemoScene.Add(canvas, "Mask", maskAt, new Vector2(200, 200));
             mask.AddComponent<RectMask>();
             Picture(DemoScene.Add(mask, "Child", Vector2.Zero, maskedChildCrosses ? new Vector2(400, 100) : new Vector2(100, 100)), world, "red");
