@@ -83,6 +83,7 @@ public static class Program
         world.Services.Add(backlog);
         if (window != null) GraphicsFacts.Describe(world.Device);
         HexpopGame.Start(world);
+        world.Ads.VideoPresenter = new VideoOverlayPresenter(world);
         try
         {
             if (options.Launch.Level is { } level && !StartLevel(world, level)) return ExitUsage;
@@ -118,7 +119,7 @@ public static class Program
         {
             { IsScreenshot: true, Launch.Aim: { } aim } => new ScriptedAim(pointer, options.Launch.AimPress, aim, options.Frames, options.Launch.FireFrames),
             { IsScreenshot: true } => null,
-            _ => new MouseInput(pointer),
+            _ => new InputGroup(new MouseInput(pointer), new KeyboardInput(world.Input)),
         };
 
         if (!options.IsScreenshot)

@@ -33,6 +33,8 @@ public static class HexpopGame
         world.Instantiate(SceneTemplates.AudioManagerPath);
         world.Instantiate(SceneTemplates.AnalyticsManagerPath);
         world.Instantiate(SceneTemplates.PropManagerPath);
+        world.Instantiate(ServiceSceneTemplates.AdsManagerPath);
+        world.Instantiate(ServiceSceneTemplates.PlatformManagerPath);
     }
 
     /// <summary>Shuts the game down: the scene is destroyed at once, so the managers close what they hold, then the world's services go.</summary>

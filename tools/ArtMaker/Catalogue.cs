@@ -19,5 +19,8 @@ internal static class Catalogue
         .. Cannon.All(),
         .. Digits.All(),
         .. Walls.All(),
+        .. DialogArt.All(),
+        .. Rewards.All(),
+        .. MapPages.All(),
     ];
 }

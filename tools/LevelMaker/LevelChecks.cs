@@ -6,7 +6,7 @@ namespace LevelMaker;
 
 /// <summary>
 /// What every shipped level must be: a board the battle can open and play (its reader's checks, a ball
-/// in row 9 or lower for the opening scroll, every ball hanging from the ceiling), a picture (3 to 5
+/// in row 9 or lower for the opening scroll, every ball hanging from the ceiling), a picture (3 to 6
 /// colours, at most 14 rows, mirror-symmetric), obstacles no earlier than the level that introduces
 /// them, winnable in its shots, and a board that really teaches its lesson.
 /// </summary>
@@ -15,10 +15,10 @@ public static class LevelChecks
     public const int OpeningScrollRow = 9;
     public const int LowestRow = 13;
     public const int MinColours = 3;
-    public const int MaxColours = 5;
+    public const int MaxColours = 6;
 
     /// <summary>The level that introduces each obstacle.</summary>
-    public static readonly (int Id, int Level)[] Introduced = [(BallCatalog.Fog, 8), (BallCatalog.Solid, 9), (BallCatalog.Breaker, 10)];
+    public static readonly (int Id, int Level)[] Introduced = [(BallCatalog.Fog, 8), (BallCatalog.Solid, 11), (BallCatalog.Breaker, 17)];
 
     public static IEnumerable<string> Board(LevelDesign design, LevelData level)
     {
@@ -44,6 +44,8 @@ public static class LevelChecks
                 break;
             }
         }
+
+        if (new AimTracer(new AimGeometry()).FindLandings(board).Count == 0) yield return "no shot from the cannon reaches the board";
 
         foreach (var (id, from) in Introduced)
         {

@@ -8,7 +8,15 @@ public static class LevelFiles
     public static string FileName(int number) => number + ".json";
 
     /// <summary>src/Hexpop/content/LevelDatas of the repository above the current folder or the tool; null when there is none.</summary>
-    public static string? FindSourceFolder()
+    public static string? FindSourceFolder() => FindRoot() is { } root ? Path.Combine(root, "src", "Hexpop", "content", Folder) : null;
+
+    /// <summary>The source file of the rule-drawn designs, whose shots the tuning rewrites.</summary>
+    public static string? FindDesignSource() => FindRoot() is { } root ? Path.Combine(root, "tools", "LevelMaker", "Design", "DrawnLevels.cs") : null;
+
+    /// <summary>The folder of the level table and curve plot, beside the tool.</summary>
+    public static string? FindReportFolder() => FindRoot() is { } root ? Path.Combine(root, "tools", "LevelMaker", "report") : null;
+
+    private static string? FindRoot()
     {
         foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
         {
@@ -16,7 +24,7 @@ public static class LevelFiles
             {
                 if (File.Exists(Path.Combine(dir.FullName, "Hexpop.slnx")))
                 {
-                    return Path.Combine(dir.FullName, "src", "Hexpop", "content", Folder);
+                    return dir.FullName;
                 }
             }
         }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using LevelMaker.Design;
 using LevelMaker.Simulation;
@@ -12,9 +13,11 @@ namespace LevelMaker;
 internal static class Program
 {
     private const string Usage = """
-        usage: LevelMaker [--check] [--level N] [--trace N [SEED]] [--out DIR]
+        usage: LevelMaker [--check] [--tune] [--level N] [--trace N [SEED]] [--out DIR]
           (no flag)   make every level, report, and write the files when all pass
           --check     make every level and verify that the committed files are what it makes
+          --tune      fit the shots of the drawn levels to the difficulty curve and write them into
+                      tools/LevelMaker/Design/DrawnLevels.cs (with --level N, that level only)
           --level N   make and report level N only; nothing is written
           --trace N   play level N once (seed 1 unless given) and print every shot
           --out DIR   the folder of the level files (default: src/Hexpop/content/LevelDatas)
@@ -24,6 +27,7 @@ internal static class Program
     {
         Console.OutputEncoding = Encoding.UTF8;
         var check = false;
+        var tune = false;
         int? only = null, trace = null;
         var seed = 1;
         string? folder = null;
@@ -33,6 +37,9 @@ internal static class Program
             {
                 case "--check":
                     check = true;
+                    break;
+                case "--tune":
+                    tune = true;
                     break;
                 case "--level" when i + 1 < args.Length && int.TryParse(args[i + 1], out var n):
                     only = n;
@@ -71,18 +78,29 @@ internal static class Program
             return 2;
         }
 
+        if (tune) return Tune(designs);
+
+        var clock = Stopwatch.StartNew();
         var failed = false;
         var outcomes = new List<LevelOutcome>();
-        foreach (var design in designs)
+        // Levels are made side by side; each one's games are its own, so the result is the same in any order.
+        var made = new (LevelOutcome? Outcome, string? Fault)[designs.Count];
+        Parallel.For(0, designs.Count, i =>
         {
-            LevelOutcome outcome;
             try
             {
-                outcome = LevelMaking.Make(design);
+                made[i] = (LevelMaking.Make(designs[i]), null);
             }
             catch (FormatException e)
             {
-                Console.Error.WriteLine($"Level {design.Number}: the drawing is wrong: {e.Message}");
+                made[i] = (null, e.Message);
+            }
+        });
+        for (var i = 0; i < designs.Count; i++)
+        {
+            if (made[i].Outcome is not { } outcome)
+            {
+                Console.Error.WriteLine($"Level {designs[i].Number}: the drawing is wrong: {made[i].Fault}");
                 failed = true;
                 continue;
             }
@@ -91,6 +109,7 @@ internal static class Program
             failed |= outcome.Problems.Count > 0;
             outcomes.Add(outcome);
         }
+        Console.WriteLine($"LevelMaker: made {outcomes.Count} levels in {clock.Elapsed.TotalSeconds:F1} s");
 
         if (failed)
         {
@@ -105,6 +124,30 @@ internal static class Program
             File.WriteAllText(Path.Combine(folder!, LevelFiles.FileName(outcome.Design.Number)), outcome.Json);
         }
         Console.WriteLine($"LevelMaker: wrote {outcomes.Count} levels to {folder}");
+        if (only is null && LevelFiles.FindReportFolder() is { } report)
+        {
+            Directory.CreateDirectory(report);
+            File.WriteAllText(Path.Combine(report, LevelCurveReport.TableName), LevelCurveReport.Table(outcomes, clock.Elapsed));
+            LevelCurveReport.Plot(outcomes, Path.Combine(report, LevelCurveReport.PlotName));
+            Console.WriteLine($"LevelMaker: wrote the report to {report}");
+        }
+        return 0;
+    }
+
+    private static int Tune(List<LevelDesign> designs)
+    {
+        var source = LevelFiles.FindDesignSource();
+        if (source is null)
+        {
+            Console.Error.WriteLine("LevelMaker: no repository root (Hexpop.slnx) above the current folder or the tool, so no design file to tune.");
+            return 2;
+        }
+        var tuned = designs.Where(d => d.TargetWinRate is not null).ToList();
+        var lives = new System.Collections.Concurrent.ConcurrentDictionary<int, int>();
+        Parallel.ForEach(tuned, d => lives[d.Number] = LevelTuning.FitLife(d, d.TargetWinRate!.Value));
+        foreach (var d in tuned) Console.WriteLine($"Level {d.Number}: {lives[d.Number]} shots (was {d.Life}) for a {d.TargetWinRate:P0} win rate");
+        File.WriteAllText(source, LevelTuning.Rewrite(File.ReadAllText(source), lives));
+        Console.WriteLine($"LevelMaker: wrote the shots of {lives.Count} levels into {source}");
         return 0;
     }
 

@@ -10,4 +10,7 @@ public interface IPointerSink
     void PointerMove(Vector2 screen);
 
     void PointerUp(Vector2 screen);
+
+    /// <summary>A mouse-wheel turn over a point, in notches (positive away from the player); ignored unless a sink takes it.</summary>
+    void Scroll(Vector2 screen, float notches) { }
 }

@@ -6,7 +6,8 @@ namespace Hexpop.Desktop.Input;
 
 /// <summary>
 /// Turns the left mouse button (and a touch, which the platform reports as the mouse) into pointer
-/// down, drag and up, with the position converted from window pixels to design pixels.
+/// down, drag and up, and the wheel into scroll turns, with the position converted from window pixels
+/// to design pixels.
 /// </summary>
 public sealed class MouseInput(IPointerSink sink) : IFrameInput
 {
@@ -32,5 +33,7 @@ public sealed class MouseInput(IPointerSink sink) : IFrameInput
             down = false;
             sink.PointerUp(position);
         }
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) sink.Scroll(position, wheel);
     }
 }

@@ -13,4 +13,6 @@ public sealed class WorldPointerSink(World world) : IPointerSink
     public void PointerMove(Vector2 screen) => World.Input.PointerMove(screen);
 
     public void PointerUp(Vector2 screen) => World.Input.PointerUp(screen);
+
+    public void Scroll(Vector2 screen, float notches) => World.Input.Scroll(screen, notches);
 }

@@ -24,6 +24,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly TrailDrawer trails;
     private readonly ParticleDrawer particles;
     private readonly MeshDrawer meshes;
+    private readonly RawImageDrawer rawImages;
     private LabelDrawer? labels;
     private GameFont? font;
     private ResourceStore? bound;
@@ -37,6 +38,7 @@ public sealed class SceneRenderer : IDisposable
         trails = new TrailDrawer(Textures, batch);
         particles = new ParticleDrawer(Textures, batch);
         meshes = new MeshDrawer(Textures, batch);
+        rawImages = new RawImageDrawer(Textures, batch);
     }
 
     public TextureCache Textures { get; }
@@ -55,6 +57,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Scissor changes the last frame needed (only masks that something crosses need one).</summary>
     public int ScissorChanges => batch.ScissorChanges;
+
+    /// <summary>The drawer of raw images, which owns the uploads of run-time textures.</summary>
+    public RawImageDrawer RawImages => rawImages;
 
     /// <summary>Nodes the last frame's drawing looked at.</summary>
     public int NodesVisited { get; private set; }
@@ -127,6 +132,7 @@ public sealed class SceneRenderer : IDisposable
                 case TrailRenderer trail: trails.Draw(trail, worldToWindow, alpha); break;
                 case ParticleBurst burst: particles.Draw(burst, toWindow, alpha); break;
                 case MeshGraphic mesh: meshes.Draw(mesh, toWindow, alpha); break;
+                case RawImage raw: rawImages.Draw(raw, toWindow, alpha); break;
             }
         }
 
@@ -154,6 +160,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         font?.Dispose();
+        rawImages.Dispose();
         Textures.Dispose();
         batch.Dispose();
     }

@@ -13,6 +13,9 @@ public abstract class Graphic : Component
     /// <summary>Extra hit area around the rectangle, in local units (a negative value shrinks it).</summary>
     public float RaycastPadding { get; set; }
 
+    /// <summary>Narrows the hit area inside the rectangle (a circle, or all but a hole); null takes the whole rectangle.</summary>
+    public IHitFilter? HitFilter { get; set; }
+
     public float Alpha
     {
         get => Color.A;

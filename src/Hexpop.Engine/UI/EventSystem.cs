@@ -14,7 +14,7 @@ namespace Hexpop.Engine.UI;
 /// <remarks>
 /// The hit node is the last one in draw order (depth first, later siblings above earlier ones,
 /// children above their parent) with an active raycast-target graphic whose rectangle holds the
-/// point. Inactive subtrees, subtrees under a collapsed (scale 0) transform, subtrees under a canvas
+/// point and whose hit filter, if any, accepts it. Inactive subtrees, subtrees under a collapsed (scale 0) transform, subtrees under a canvas
 /// group that does not block raycasts and children outside an enclosing rect mask are skipped.
 /// Each event goes to the hit node or its nearest ancestor with a handler for it, and there to every
 /// handler component on that node. The press and the release go to the nearest down handler, the
@@ -29,6 +29,7 @@ public sealed class EventSystem(World world)
 
     private readonly List<RawInput> queue = [];
     private readonly PointerEventData pointer = new() { Button = PointerButton.Left };
+    private readonly PointerEventData wheel = new() { Button = PointerButton.Left };
     private Camera? batchCamera;
     private bool inBatch;
     private Node? lastPressNode;
@@ -50,6 +51,38 @@ public sealed class EventSystem(World world)
     public void PointerMove(Vector2 screenPoint) => queue.Add(new RawInput(RawKind.Move, screenPoint));
 
     public void PointerUp(Vector2 screenPoint) => queue.Add(new RawInput(RawKind.Up, screenPoint));
+
+    /// <summary>
+    /// Queues a mouse-wheel turn at a screen point (notches, positive away from the player). The nearest
+    /// scroll handler under the point takes it as a whole drag: its node's begin-drag handlers, the
+    /// scroll, then its end-drag handlers. Ignored while the button drags something.
+    /// </summary>
+    public void Scroll(Vector2 screenPoint, float notches) => queue.Add(new RawInput(RawKind.Scroll, screenPoint, default, notches));
+
+    /// <summary>Queues a key press, handed to <see cref="KeyPressed"/> in order with the pointer input.</summary>
+    public void KeyDown(Key key) => queue.Add(new RawInput(RawKind.Key, Vector2.Zero, key));
+
+    /// <summary>Keys pressed, one call per press, at the start of the frame.</summary>
+    public UIEvent<Key> KeyPressed { get; } = new();
+
+    /// <summary>
+    /// Clicks a node as a press and release on it would: its nearest click handler (the node or an
+    /// ancestor) is called with the pointer where the node is. False when nothing there takes clicks.
+    /// </summary>
+    public bool Click(Node node)
+    {
+        var handler = FindHandler<IPointerClickHandler>(node);
+        if (handler == null) return false;
+        // Its own event data: the mouse may be held down in a drag meanwhile.
+        var screen = WorldToScreenPoint(node.Position);
+        var click = new PointerEventData
+        {
+            Button = PointerButton.Left, Position = screen, PressPosition = screen, PointerCurrentNode = node,
+            PointerPressNode = handler, ClickCount = 1, ClickTime = World.Time.UnscaledTime, EligibleForClick = true,
+        };
+        Execute<IPointerClickHandler>(handler, click, static (h, e) => h.OnPointerClick(e));
+        return true;
+    }
 
     /// <summary>The first active camera in the scene (the one input is mapped through), or null.</summary>
     public Camera? FindCamera() => inBatch ? batchCamera : FindCamera(World.Root);
@@ -80,6 +113,8 @@ public sealed class EventSystem(World world)
             {
                 case RawKind.Down: Press(input.Point); break;
                 case RawKind.Move: Move(input.Point); break;
+                case RawKind.Key: KeyPressed.Invoke(input.Key); break;
+                case RawKind.Scroll: Wheel(input.Point, input.Notches); break;
                 default: Release(input.Point); break;
             }
         }
@@ -142,6 +177,25 @@ public sealed class EventSystem(World world)
         Execute<IDragHandler>(drag, static (h, e) => h.OnDrag(e));
     }
 
+    private void Wheel(Vector2 point, float notches)
+    {
+        if (IsPointerDown && pointer.IsDragging) return;
+        var node = FindHandler<IScrollHandler>(Raycast(FindCamera(), point));
+        if (node == null) return;
+        var w = wheel;
+        w.Position = point;
+        w.PressPosition = point;
+        w.Delta = Vector2.Zero;
+        w.ScrollDelta = new Vector2(0f, notches);
+        w.PointerCurrentNode = node;
+        w.PointerDragNode = node;
+        w.IsDragging = true;
+        Execute<IBeginDragHandler>(node, w, static (h, e) => h.OnBeginDrag(e));
+        Execute<IScrollHandler>(node, w, static (h, e) => h.OnScroll(e));
+        w.IsDragging = false;
+        Execute<IEndDragHandler>(node, w, static (h, e) => h.OnEndDrag(e));
+    }
+
     private void Release(Vector2 point)
     {
         var p = pointer;
@@ -199,7 +253,8 @@ public sealed class EventSystem(World world)
                 case RectMask mask when mask.IsActiveAndEnabled && !rect.Contains(local):
                     clipsChildren = true;
                     break;
-                case Graphic graphic when graphic.RaycastTarget && graphic.IsActiveAndEnabled && Contains(rect, graphic.RaycastPadding, local):
+                case Graphic graphic when graphic.RaycastTarget && graphic.IsActiveAndEnabled && Contains(rect, graphic.RaycastPadding, local)
+                                          && (graphic.HitFilter?.Accepts(graphic, local, worldPoint) ?? true):
                     isHit = true;
                     break;
             }
@@ -246,7 +301,9 @@ public sealed class EventSystem(World world)
     }
 
     /// <summary>Calls every active handler of type T on the node; a failing handler is logged and skipped.</summary>
-    private void Execute<T>(Node? node, Action<T, PointerEventData> call) where T : class
+    private void Execute<T>(Node? node, Action<T, PointerEventData> call) where T : class => Execute(node, pointer, call);
+
+    private static void Execute<T>(Node? node, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         if (node == null) return;
         var components = node.Components;
@@ -255,7 +312,7 @@ public sealed class EventSystem(World world)
             if (components[i] is not T handler || !components[i].IsActiveAndEnabled) continue;
             try
             {
-                call(handler, pointer);
+                call(handler, data);
             }
             catch (Exception e)
             {
@@ -269,7 +326,9 @@ public sealed class EventSystem(World world)
         Down,
         Move,
         Up,
+        Key,
+        Scroll,
     }
 
-    private readonly record struct RawInput(RawKind Kind, Vector2 Point);
+    private readonly record struct RawInput(RawKind Kind, Vector2 Point, Key Key = default, float Notches = 0f);
 }

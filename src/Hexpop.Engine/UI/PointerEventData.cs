@@ -20,6 +20,9 @@ public sealed class PointerEventData
     /// <summary>Movement since the previous event of this pointer.</summary>
     public Vector2 Delta { get; set; }
 
+    /// <summary>The mouse-wheel turn of a scroll event, in notches (y positive away from the player).</summary>
+    public Vector2 ScrollDelta { get; set; }
+
     /// <summary>Where the current press started.</summary>
     public Vector2 PressPosition { get; set; }
 

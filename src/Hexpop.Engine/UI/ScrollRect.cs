@@ -9,7 +9,7 @@ namespace Hexpop.Engine.UI;
 /// past an end, it springs back. All of it runs on the unscaled clock, so a paused game still scrolls.
 /// The content is a direct child of the viewport, so their units agree.
 /// </summary>
-public sealed class ScrollRect : Selectable, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : Selectable, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private const float StopSpeed = 1f;
 
@@ -38,6 +38,9 @@ public sealed class ScrollRect : Selectable, IInitializePotentialDragHandler, IB
     public float Elasticity { get; set; } = 0.1f;
 
     public bool Inertia { get; set; } = true;
+
+    /// <summary>Design units the content moves for one notch of the mouse wheel.</summary>
+    public float ScrollSensitivity { get; set; } = 240f;
 
     /// <summary>The share of its speed a glide keeps after one second.</summary>
     public float DecelerationRate { get; set; } = 0.135f;
@@ -126,6 +129,23 @@ public sealed class ScrollRect : Selectable, IInitializePotentialDragHandler, IB
     public void OnEndDrag(PointerEventData eventData)
     {
         if (eventData.Button == PointerButton.Left) IsDragging = false;
+    }
+
+    /// <summary>
+    /// A wheel turn moves the content at once: turning away from the player shows what lies above (or,
+    /// in a list that only scrolls sideways, to the left). It never carries the content past an end.
+    /// </summary>
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (Content == null) return;
+        UpdateBounds();
+        var delta = eventData.ScrollDelta;
+        var step = Vertical ? new Vector2(0f, -delta.Y) : new Vector2(delta.Y, 0f);
+        var current = Content.AnchoredPosition;
+        var position = current + step * ScrollSensitivity;
+        if (MovementType != MovementType.Unrestricted) position += CalculateOffset(position - current);
+        velocity = Vector2.Zero;
+        SetContentPosition(position);
     }
 
     protected internal override void OnEnable() => hasPrev = false;

@@ -3,6 +3,7 @@ using Hexpop.Engine.Core;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Routines;
 using Hexpop.Progress;
+using Hexpop.Progress.Map;
 using Hexpop.UI;
 
 namespace Hexpop.Battle;
@@ -15,7 +16,11 @@ public sealed partial class BattleManager
 
     public const float ReviveDelay = 0.2f;
 
+    /// <summary>Seconds between the end of a battle and the map taking its place.</summary>
+    public const float BackToMapDelay = 1f;
+
     private static readonly WaitForSeconds reviveDelay = new(ReviveDelay);
+    private static readonly WaitForSeconds backToMapDelay = new(BackToMapDelay);
 
     /// <summary>Shots left in the running battle; the shot queue on the battle screen owns the count.</summary>
     public int BattleLife => CurBattlePage?.BattleLife ?? 0;
@@ -146,6 +151,26 @@ public sealed partial class BattleManager
         IntoBattle(info, data);
     }
 
-    // The level map takes this place once it exists; until then the game goes back to its first page.
-    private static void ShowLevelMap() => UIManager.Instance.SwitchPage<LoginPage>();
+    /// <summary>The level map in place of the battle, with nothing left to block it.</summary>
+    private static void ShowLevelMap()
+    {
+        UIManager.Instance.ShowScreenMask = false;
+        UIManager.Instance.SwitchPage<LevelSelectPage>();
+    }
+
+    /// <summary>True for a battle started from the level map: when it ends the game goes back there.</summary>
+    public bool ReturnsToMap { get; set; }
+
+    /// <summary>The battle has ended; one started from the map goes back to it once the last effects have had a moment.</summary>
+    public void OnBattleOver()
+    {
+        if (!ReturnsToMap) return;
+        StartCoroutine(BackToMap());
+    }
+
+    private IEnumerator BackToMap()
+    {
+        yield return backToMapDelay;
+        ExitBattle();
+    }
 }

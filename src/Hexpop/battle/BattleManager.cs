@@ -63,8 +63,11 @@ public sealed partial class BattleManager : Component
 
     public static BattleManager Instance { get; private set; } = null!;
 
-    /// <summary>Set by the booster bar while the black-hole booster holds a charge: dropped balls then stay off it.</summary>
+    /// <summary>Set by the black-hole button while the player owns one: dropped balls then stay off it. Reset with the battle.</summary>
     public bool IsHDPropFill { get; set; }
+
+    /// <summary>The booster taken from the inventory and loaded but not fired yet, or 0; a cleared battle gives it back.</summary>
+    public int TakenPropId { get; set; }
 
     /// <summary>Run once when the level is won; the battle screen sets it while it exists.</summary>
     public Action? BattleVicotryCallback { get; set; }
@@ -118,6 +121,8 @@ public sealed partial class BattleManager : Component
 
     protected override void OnDestroy()
     {
+        // Quitting with a booster loaded: it stays the player's.
+        ReturnTakenProp();
         if (Instance == this) Instance = null!;
     }
 
@@ -273,6 +278,7 @@ public sealed partial class BattleManager : Component
     public void ClearBattle()
     {
         battleSerial++;
+        ReturnTakenProp();
         // Every ball under the root goes back: those on the board, and any still dropping or in a booster's play.
         for (var i = mBallRootRt.ChildCount - 1; i >= 0; i--)
             mBallRootRt.GetChild(i).GetComponent<BallItemCtrl>()?.Recycle();
@@ -296,8 +302,21 @@ public sealed partial class BattleManager : Component
         lxFireCount = 0;
         IsUseHDSkill = false;
         IsUseCTSkill = false;
+        // After the return above, whose redraw of a live button may have set it again.
+        IsHDPropFill = false;
         CurrentBallIds.Clear();
         UIManager.Instance.ShowScreenMask = false;
+    }
+
+    private void ReturnTakenProp()
+    {
+        var id = TakenPropId;
+        if (id == 0) return;
+        TakenPropId = 0;
+        Log.Info("Booster " + id + " was loaded and not fired: back to the inventory");
+        // At shutdown the inventory may have gone first; its count lives in the settings all the same.
+        if (PropManager.Instance is { } props) props.AddProp(id, 1);
+        else World.Settings.SetInt(PropManager.PropKey(id), World.Settings.GetInt(PropManager.PropKey(id)) + 1);
     }
 
     private void CreateBalls()

@@ -47,12 +47,13 @@ public sealed class GameManager : Component
         }
     }
 
-    /// <summary>A battle has ended: true for a win, false when the shots ran out. The result dialogs will take this over.</summary>
+    /// <summary>A battle has ended: true for a win, false when the shots ran out (a --level run ends here). The result dialogs will take this over.</summary>
     public event Action<bool>? BattleEndEvent;
 
     /// <summary>
     /// Called by the battle at its end until the result dialogs exist: logs the outcome, keeps improved
-    /// stars as the victory page will, and tells the listeners (a --level run ends there).
+    /// stars as the victory page will, and tells the listeners (a --level run ends there); a battle
+    /// started from the level map then goes back to it, with the next level current after a win.
     /// </summary>
     public void OnBattleEnd(bool isVictory)
     {
@@ -70,6 +71,7 @@ public sealed class GameManager : Component
             LevelManager.Instance.SaveLevelInfo(info);
         }
         BattleEndEvent?.Invoke(isVictory);
+        battle?.OnBattleOver();
     }
 
     protected override void Awake()

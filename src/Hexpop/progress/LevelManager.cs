@@ -14,13 +14,13 @@ public sealed class LevelManager
     public const string CURRENTLEVELIDKEY = "Level_CurrentId";
     public const string LevelDataPath = "LevelDatas/";
 
-    /// <summary>The map's pages: 6 levels, then 22 pages of 7, then 6.</summary>
+    /// <summary>The map's pages: 6 levels, then 22 pages of 7, then the last 8.</summary>
     public const int PageCount = 24;
 
     private const int FirstPageSize = 6;
     private const int PageSize = 7;
-    private const int LastPageFirstRow = 162;
-    private const int LastPageSize = 6;
+    private const int LastPageFirstRow = 160;
+    private const int LastPageSize = 8;
 
     private readonly World world;
     private readonly Dictionary<int, LevelInfo> levelInfoDic = [];
@@ -105,7 +105,7 @@ public sealed class LevelManager
         SQLiteHelper.Instance.UpdateData(levelInfo);
     }
 
-    /// <summary>Page 0 is rows 0-5, page p (1-22) rows 7p-1 to 7p+5, page 23 rows 162-167; rows 160 and 161 are on no page.</summary>
+    /// <summary>Page 0 is rows 0-5, page p (1-22) rows 7p-1 to 7p+5, page 23 rows 160-167, so that every level up to 168 is on the map.</summary>
     private static LevelInfoGroup[] BuildPages(LevelInfo[] rows)
     {
         var pages = new LevelInfoGroup[PageCount];

@@ -5,6 +5,7 @@ using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Graphics;
 using Hexpop.Engine.Routines;
 using Hexpop.Engine.Tweens;
+using Hexpop.Progress.Map;
 using Hexpop.UI;
 
 namespace Hexpop.Progress;
@@ -18,12 +19,17 @@ public sealed class LoginPage : PageView
     private Node loginBtnRoot = null!;
     private Node notice = null!;
     private Label noticeText = null!;
+    private Image? loginBtnImage;
+    private Label? loginBtnText;
+    private bool waiting;
+    private bool leaving;
 
     /// <summary>Child paths under the page, shared with its template.</summary>
     public static class Paths
     {
         public const string LoginBtn = "loginbtn";
         public const string LoginBtnRoot = LoginBtn + "/root";
+        public const string LoginBtnText = LoginBtnRoot + "/text";
 
         /// <summary>The meteors, "star0" and on; each flies between its two points under "starpoint".</summary>
         public const string Meteors = "stars";
@@ -44,6 +50,9 @@ public sealed class LoginPage : PageView
     {
         UISingleClickListener.Get(Require(Paths.LoginBtn)).onClick = _ => OnLogin();
         loginBtnRoot = Require(Paths.LoginBtnRoot);
+        loginBtnImage = loginBtnRoot.GetComponent<Image>();
+        loginBtnText = FindChild<Label>(Paths.LoginBtnText);
+        ShowWaiting(true);
         notice = Require(Paths.Notice);
         noticeText = Require<Label>(Paths.NoticeText);
         var stars = Require(Paths.Meteors);
@@ -77,22 +86,39 @@ public sealed class LoginPage : PageView
             : "Your progress file cannot be read,\nso the levels cannot be shown.\nPress PLAY to try again.";
     }
 
+    /// <summary>The button is dimmed and says so until the start-up sequence has finished.</summary>
+    protected override void Update()
+    {
+        if (waiting && GameManager.Instance?.IsStarted == true) ShowWaiting(false);
+    }
+
+    private void ShowWaiting(bool value)
+    {
+        waiting = value;
+        if (loginBtnImage != null) loginBtnImage.Color = value ? new Color(0.62f, 0.62f, 0.7f, 1f) : Color.White;
+        if (loginBtnText != null) loginBtnText.Text = value ? "WAIT" : "PLAY";
+    }
+
     private void OnLogin()
     {
-        // The level list is needed next: read it again if it could not be read at start-up.
-        if (GameManager.Instance?.IsStarted == true)
+        if (leaving) return;
+        if (GameManager.Instance?.IsStarted != true)
         {
-            var levels = LevelManager.Instance;
-            var ready = levels.RetryInit();
-            ShowProgressNotice(levels.ProgressTrouble);
-            if (!ready)
-            {
-                Log.Info("Login pressed: the level progress still cannot be read");
-                return;
-            }
+            Log.Info("Login pressed before the start-up has finished: ignored");
+            return;
         }
-        // The level map is the next screen; until it exists the press is only noted.
-        Log.Info("Login pressed: the level map is not available yet");
+        // The level list is needed next: read it again if it could not be read at start-up.
+        var levels = LevelManager.Instance;
+        var ready = levels.RetryInit();
+        ShowProgressNotice(levels.ProgressTrouble);
+        if (!ready)
+        {
+            Log.Info("Login pressed: the level progress still cannot be read");
+            return;
+        }
+        Log.Info("Login pressed: opening the level map");
+        leaving = true;
+        UIManager.Instance.SwitchPage<LevelSelectPage>();
     }
 
     /// <summary>One flight after another, each with its own random pace, for as long as the page lives.</summary>

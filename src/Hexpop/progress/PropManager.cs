@@ -38,10 +38,10 @@ public sealed class PropManager : Component
         AddPropEvent?.Invoke(id, count);
     }
 
-    /// <summary>One fewer; the caller only uses a booster it owns. No event: the caller redraws itself.</summary>
+    /// <summary>One fewer, never below none. No event: the caller redraws itself.</summary>
     public int UseProp(int id)
     {
-        var count = GetPropNumber(id) - 1;
+        var count = Math.Max(0, GetPropNumber(id) - 1);
         World.Settings.SetInt(PropKey(id), count);
         return count;
     }

@@ -36,6 +36,9 @@ public sealed class BattleFireView : BaseView
 
         /// <summary>The plate under the waiting balls.</summary>
         public const string Feidie = "feidie";
+
+        /// <summary>The waiting balls take the change click too; it hides with the plate.</summary>
+        public const string Swap = Feidie + "/swap";
         public const string BallRoot = "root";
     }
 
@@ -80,6 +83,7 @@ public sealed class BattleFireView : BaseView
         // The queue sits at "bottom/readyballs" of the battle page, whose booster bar it moves aside.
         props = (Node.Parent?.Parent ?? Node).Require(BattlePage.Paths.Props, ViewName);
         UISingleClickListener.Get(changeBtn).onClick = ChangeBallOrder;
+        UISingleClickListener.Get(Require(Paths.Swap)).onClick = ChangeBallOrder;
         var bus = MessageMgr.Instance;
         bus.Register(GameGlobal.BattleFireComplete, new Callback(UpdateAllBalls));
         bus.Register(GameGlobal.BuyShotsComplete, new Callback<int>(GoldReLife));
@@ -120,7 +124,12 @@ public sealed class BattleFireView : BaseView
     public Node? UseBallObj()
     {
         if (BattleLife <= 0) return null;
-        if (firstObj != null && BallCatalog.TryReadId(firstObj, out var nextId) && BallCatalog.IsBooster(nextId)) FireComplete();
+        if (firstObj != null && BallCatalog.TryReadId(firstObj, out var nextId) && BallCatalog.IsBooster(nextId))
+        {
+            FireComplete();
+            // Fired: the booster taken from the inventory is spent.
+            BattleManager.Instance.TakenPropId = 0;
+        }
         var fired = firstObj;
         firstObj = secondObj;
         secondObj = null;

@@ -12,7 +12,8 @@ namespace Hexpop.Shooter;
 /// </summary>
 public sealed class TouchAreaCtrl : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    public const float DimmedAlpha = 0.4f;
+    /// <summary>The top bar only dims a little while aiming, so the score and stars stay readable.</summary>
+    public const float DimmedAlpha = 0.85f;
     public const float FadeTime = 0.3f;
 
     public CanvasGroup? topCanvasGroup;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.UI;
 
@@ -43,6 +44,24 @@ public class PageView : BaseView
         {
             UISingleClickListener.Get(Require(path)).onClick = OnButtonClick;
         }
+    }
+
+    /// <summary>The button that Escape presses while this page is on top, or null when Escape does nothing here.</summary>
+    public virtual string? EscapeButton => null;
+
+    /// <summary>
+    /// Escape, while this page is the top dialog (or the top page with no dialog over it): presses
+    /// <see cref="EscapeButton"/> as a click would, and only where a click would reach it (it is shown and
+    /// nothing, such as the screen mask, covers its middle). False when nothing was pressed.
+    /// </summary>
+    public virtual bool OnEscape()
+    {
+        if (EscapeButton is not { } path || FindChild(path) is not { } button) return false;
+        var input = World.Input;
+        var middle = button.TransformPoint(button.LocalRect.Center);
+        var hit = input.Raycast(input.WorldToScreenPoint(new Vector3(middle, 0f)));
+        if (hit == null || (hit != button && !hit.IsDescendantOf(button))) return false;
+        return input.Click(button);
     }
 
     public virtual void MeShow(List<object> pageDatas) { }

@@ -54,11 +54,46 @@ public sealed class UIManager : Component
         UICanvas = Node.Require<Canvas>(Paths.Canvas, nameof(UIManager));
         mPageRoot = Node.Require(Paths.PageRoot, nameof(UIManager));
         screenMaskRoot = Node.Require(Paths.ScreenMask, nameof(UIManager));
+        World.Input.KeyPressed.AddListener(OnKey);
     }
 
     protected override void OnDestroy()
     {
+        World.Input.KeyPressed.RemoveListener(OnKey);
         if (Instance == this) Instance = null!;
+    }
+
+    /// <summary>The page the player sees on top: the last shown page or dialog under the page root that is not closing.</summary>
+    public PageView? TopPage()
+    {
+        for (var i = mPageRoot.ChildCount - 1; i >= 0; i--)
+        {
+            var child = mPageRoot.GetChild(i);
+            if (child.IsDestroyPending || !child.ActiveSelf) continue;
+            var page = child.GetComponent<PageView>();
+            if (page != null && page.canvasGroup.BlocksRaycasts) return page;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Escape goes to the top page alone: a dialog without a close button keeps it from the page below.
+    /// A card laid over the canvas above the pages (the video card) is asked first and keeps it from them.
+    /// </summary>
+    private void OnKey(Key key)
+    {
+        if (key != Key.Escape) return;
+        var canvas = UICanvas.Node;
+        for (var i = canvas.ChildCount - 1; i > mPageRoot.SiblingIndex; i--)
+        {
+            var child = canvas.GetChild(i);
+            if (child.ActiveSelf && !child.IsDestroyPending && child.GetComponent<PageView>() is { } overlay)
+            {
+                overlay.OnEscape();
+                return;
+            }
+        }
+        TopPage()?.OnEscape();
     }
 
     /// <summary>Opens a full page above the current one, which stays alive but hidden.</summary>

@@ -16,7 +16,7 @@ public sealed class AtlasPackerTests
     [InlineData(512)] // small pages: the same items spread over several
     public void CellsKeepTheirPaddingApartAlignedAndOnTheirPage(int pageSize)
     {
-        var plan = AtlasPacker.Pack(mixed, pageSize);
+        var plan = AtlasPacker.Pack(mixed, pageSize, pageSize);
 
         Assert.Equal(mixed.Length, plan.Placements.Count);
         var cells = plan.Placements.Select(Cell).ToArray();
@@ -41,7 +41,7 @@ public sealed class AtlasPackerTests
     [Fact]
     public void AnItemLargerThanAPageIsRefused()
     {
-        var e = Assert.Throws<ArgumentException>(() => AtlasPacker.Pack([new("small", 10, 10), new("huge", 600, 10)], 512));
+        var e = Assert.Throws<ArgumentException>(() => AtlasPacker.Pack([new("small", 10, 10), new("huge", 600, 10)], 512, 1024));
         Assert.Contains("huge", e.Message, StringComparison.Ordinal);
     }
 
@@ -51,7 +51,9 @@ public sealed class AtlasPackerTests
     [InlineData("title_logo", 900, 360, false)]
     [InlineData("banner", 1025, 100, true)]
     [InlineData("column", 64, 1025, true)]
-    [InlineData("edge", 1024, 1024, false)]
+    [InlineData("map_page", 540, 960, true)]
+    [InlineData("rays", 512, 512, false)]
+    [InlineData("edge", 1024, 384, false)]
     public void BackgroundsAndOversizedPicturesStayOutside(string name, int width, int height, bool outside)
     {
         Assert.Equal(outside, AtlasRules.WhyOutside(name, width, height) != null);

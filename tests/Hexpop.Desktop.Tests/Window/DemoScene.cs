@@ -25,6 +25,8 @@ public sealed class DemoScene
     public static readonly Vector2 RadialQuarterAt = new(190, 620);
     public static readonly Vector2 RadialWideAt = new(330, 620);
     public static readonly Vector2 RadialBackAt = new(470, 620);
+    public static readonly Vector2 RadialPictureAt = new(60, 130);
+    public static readonly Vector2 AfterPieAt = new(170, 130);
     public static readonly Vector2 VerticalFillAt = new(0, -560);
     public static readonly Vector2 PanelAt = new(-150, 330);
     public static readonly Vector2 PanelSize = new(600, 240);
@@ -73,6 +75,13 @@ public sealed class DemoScene
         Radial("RadialQuarter", RadialQuarterAt, 0.25f, fromEnd: false);
         Radial("RadialWide", RadialWideAt, 0.625f, fromEnd: false);
         Radial("RadialBack", RadialBackAt, 0.25f, fromEnd: true);
+        // A pie of a picture (red above, green below) must keep its picture, not turn white.
+        var pie = Picture(Add(Canvas, "RadialPicture", RadialPictureAt, new Vector2(100, 100)), res.LoadSprite("sheet"));
+        pie.Type = ImageType.Filled;
+        pie.FillMethod = FillMethod.Radial360;
+        pie.FillAmount = 0.75f;
+        // Drawn straight after the pie with the same texture: the change back to quads must keep it too.
+        Picture(Add(Canvas, "AfterPie", AfterPieAt, new Vector2(60, 60)), res.LoadSprite("sheet"));
 
         var vertical = Picture(Add(Canvas, "VerticalFill", VerticalFillAt, new Vector2(100, 200)), res.LoadSprite("green"));
         vertical.Type = ImageType.Filled;

@@ -59,6 +59,22 @@ public sealed class RendererTests(WindowFixture fixture)
         Assert.True(Shot.Is(point, filled ? DemoScene.Blue : DemoScene.Background), $"{image} at ({x}, {y}): {Shot.At(point)}");
     }
 
+    [WindowTheory]
+    // Three quarters of the sheet: red above and green below on the right, only red at the upper left.
+    [InlineData(25, 25, "red")]
+    [InlineData(25, -25, "green")]
+    [InlineData(-25, -25, "green")]
+    [InlineData(-25, 25, "none")]
+    // A plain picture of the same texture straight after the pie: red above, green below.
+    [InlineData(110, 15, "red")]
+    [InlineData(110, -15, "green")]
+    public void RadialFillOfAPictureShowsThePicture(float x, float y, string expected)
+    {
+        var point = DemoScene.RadialPictureAt + new Vector2(x, y);
+        var colour = expected switch { "red" => Of(TestContent.Red), "green" => Of(TestContent.Green), _ => DemoScene.Background };
+        Assert.True(Shot.Is(point, colour), $"({x}, {y}): {Shot.At(point)}");
+    }
+
     [WindowFact]
     public void VerticalFillFromTheEndCoversTheTopHalf()
     {

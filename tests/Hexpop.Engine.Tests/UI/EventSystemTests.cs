@@ -249,4 +249,39 @@ public sealed class EventSystemTests
         Assert.Equal(["button:down", "button:up", "button:click"], s.Events);
         Assert.False(s.World.Input.IsPointerDown);
     }
+
+    [Fact]
+    public void Keys_arrive_in_order_at_the_start_of_the_next_frame()
+    {
+        using var s = new UiScene();
+        var keys = new List<Key>();
+        s.World.Input.KeyPressed.AddListener(keys.Add);
+        s.World.Input.KeyDown(Key.Escape);
+        s.World.Input.KeyDown(Key.Escape);
+        Assert.Empty(keys);
+        s.Step();
+        Assert.Equal([Key.Escape, Key.Escape], keys);
+        s.Step();
+        Assert.Equal(2, keys.Count);
+    }
+
+    [Fact]
+    public void A_made_click_reaches_the_nearest_click_handler_and_leaves_a_held_drag_alone()
+    {
+        using var s = new UiScene();
+        var list = s.Box("list", null, 0, 0, 600, 600);
+        s.Record<DragRecorder>(list);
+        var button = s.Box("button", null, 200, 200, 100, 100);
+        s.Record<ClickRecorder>(button);
+        var icon = s.Box("icon", button, 0, 0, 50, 50, image: false);
+
+        s.Host.Press(Screen(0, 0));
+        s.Host.MoveTo(Screen(0, 40));
+        Assert.True(s.World.Input.Click(icon));
+        s.Host.MoveTo(Screen(0, 80));
+        s.Host.Release(Screen(0, 80));
+
+        Assert.Equal(["list:init", "list:begin", "list:drag", "button:click", "list:drag", "list:end"], s.Events);
+        Assert.False(s.World.Input.Click(list));
+    }
 }

@@ -12,7 +12,7 @@ public sealed class ScrollRectTests
     /// A 400 x 400 list at the screen's centre whose 2000-long content starts at its top end
     /// (vertical) or its left end (horizontal), with an item image on the content.
     /// </summary>
-    private static ScrollRect MakeList(UiScene s, bool horizontal = false)
+    internal static ScrollRect MakeList(UiScene s, bool horizontal = false)
     {
         var list = s.Box("list", null, 0, 0, 400, 400);
         var viewport = s.Box("Viewport", list, 0, 0, 0, 0, image: false);

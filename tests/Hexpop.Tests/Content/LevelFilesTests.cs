@@ -18,10 +18,10 @@ public class LevelFilesTests
     public static TheoryData<int> Levels => [.. LevelBook.Levels.Select(d => d.Number)];
 
     [Fact]
-    public void EveryLevelFromOneToTenIsShipped()
+    public void EveryLevelFromOneToTheLastIsShipped()
     {
-        Assert.Equal(Enumerable.Range(1, 10), LevelBook.Levels.Select(d => d.Number));
-        foreach (var number in Enumerable.Range(1, 10))
+        Assert.Equal(Enumerable.Range(1, DifficultyCurve.Last), LevelBook.Levels.Select(d => d.Number));
+        foreach (var number in Enumerable.Range(1, DifficultyCurve.Last))
         {
             Assert.NotNull(content.LoadText(ResourcePath(number)));
         }
@@ -49,7 +49,10 @@ public class LevelFilesTests
         var design = LevelBook.Levels.Single(d => d.Number == number);
         var trial = LevelTrial.Run(() => ReadShipped(number), SolverOptions.Plain, seeds);
 
-        Assert.True(trial.WinRate >= design.RequiredWinRate, $"won {trial.Wins} of {seeds.Length}");
+        // The curve's hard levels are won by a share that five seeds cannot measure (the tool's check plays
+        // forty); here they only have to be won at all.
+        var needed = design.TargetWinRate is null ? design.RequiredWinRate : 1.0 / seeds.Length;
+        Assert.True(trial.WinRate >= needed, $"won {trial.Wins} of {seeds.Length}");
         var level = ReadShipped(number);
         Assert.All(trial.Games.Where(g => g.Won), g => Assert.True(level.StarsFor(g.Score) >= 1, $"a win scoring {g.Score}"));
         if (design.IsTeaching)

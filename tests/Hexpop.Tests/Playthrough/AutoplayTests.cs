@@ -6,6 +6,8 @@ namespace Hexpop.Tests.Playthrough;
 [Collection("World")]
 public sealed class AutoplayTests
 {
+    public static TheoryData<int> ShippedLevels => [.. Enumerable.Range(1, LevelMaker.Design.DifficultyCurve.Last)];
+
     /// <summary>Six full rows in three colours, with solid and fog balls among them.</summary>
     private static (int, int)[] MixedBoard() =>
         [.. Boards.ThreeColours(6).Select(c => c.Index switch
@@ -41,16 +43,7 @@ public sealed class AutoplayTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
+    [MemberData(nameof(ShippedLevels))]
     public void EveryShippedLevelPlaysToItsEndWithinItsShotsWithTheBoardSoundAfterEveryShot(int level)
     {
         using var field = Battlefield.Shipped(level);

@@ -61,7 +61,7 @@ public sealed class BoosterPlayTests
     }
 
     /// <summary>The cells a booster takes from the board as it stood, solid balls aside, then what no longer hangs from the ceiling.</summary>
-    private static HashSet<int> Reached(int booster, int landing, Dictionary<string, int> board)
+    internal static HashSet<int> Reached(int booster, int landing, Dictionary<string, int> board)
     {
         var reached = new Dictionary<int, int>();
         switch (booster)

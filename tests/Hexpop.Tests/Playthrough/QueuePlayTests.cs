@@ -28,6 +28,22 @@ public sealed class QueuePlayTests
     }
 
     [Fact]
+    public void AClickOnAWaitingBallRotatesTheQueueUnlessABoosterIsLoaded()
+    {
+        using var field = Battlefield.FromFile(Boards.ThreeColours(2), life: 10);
+        var order = Shown(field);
+
+        field.Host.Click(field.Host.ScreenPointOf(field.Queue.thirdObj!));
+        Assert.Equal([order[1], order[2], order[0]], Shown(field));
+
+        MessageMgr.Instance.Notify(GameGlobal.UseSkillBall, BallCatalog.Lightning);
+        Assert.True(field.RunUntilMaskDown());
+        var loaded = Shown(field);
+        field.Host.Click(field.Host.ScreenPointOf(field.Queue.secondObj!));
+        Assert.Equal(loaded, Shown(field));
+    }
+
+    [Fact]
     public void TheQueueSharesTheShotsOutRotatesRefillsAndRedrawsWhenAColourLeaves()
     {
         // Colour 2 only as a pair at the ceiling; colour 1 as single balls apart from each other.

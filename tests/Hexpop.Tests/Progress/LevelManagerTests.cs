@@ -30,18 +30,18 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void TheMapPagesHoldSixThenTwentyTwoSevensThenSixAndShareTheRecords()
+    public void TheMapPagesHoldSixThenTwentyTwoSevensThenEightAndShareTheRecords()
     {
         using var game = Launch();
         var pages = LevelManager.Instance.LevelInfoGroupData;
 
         Assert.Equal(24, pages.Length);
-        Assert.Equal([6, .. Enumerable.Repeat(7, 22), 6], pages.Select(p => p.datas.Length));
+        Assert.Equal([6, .. Enumerable.Repeat(7, 22), 8], pages.Select(p => p.datas.Length));
         Assert.Equal(Enumerable.Range(1, 6), pages[0].datas.Select(l => l.Id));
         Assert.Equal(Enumerable.Range(7, 7), pages[1].datas.Select(l => l.Id));
         Assert.Equal(Enumerable.Range(119, 7), pages[17].datas.Select(l => l.Id));
         Assert.Equal(Enumerable.Range(154, 7), pages[22].datas.Select(l => l.Id));
-        Assert.Equal(Enumerable.Range(163, 6), pages[23].datas.Select(l => l.Id));
+        Assert.Equal(Enumerable.Range(161, 8), pages[23].datas.Select(l => l.Id));
 
         var five = LevelManager.Instance.GetCommonLevelInfo(5);
         Assert.Same(five, LevelManager.Instance.GetCommonLevelInfo(5));

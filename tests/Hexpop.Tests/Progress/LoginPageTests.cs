@@ -65,13 +65,4 @@ public sealed class LoginPageTests : IDisposable
         Assert.InRange(sizes.Max(), 1.09f, 1.1f);
         Assert.InRange(sizes.Skip(40).Min(), 1f, 1.01f);
     }
-
-    [Fact]
-    public void Pressing_play_notes_it_while_the_level_map_is_missing()
-    {
-        using var log = Log.Capture();
-        game.Host.Click(game.Host.ScreenPointOf(Page.FindChild("loginbtn")!));
-        Assert.True(log.Contains(LogKind.Info, "Login pressed"));
-        Assert.NotNull(UIManager.Instance.GetPage<LoginPage>());
-    }
 }

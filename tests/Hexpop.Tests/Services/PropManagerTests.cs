@@ -30,6 +30,13 @@ public sealed class PropManagerTests : IDisposable
     }
 
     [Fact]
+    public void UsingABoosterNoneOfWhichIsOwnedLeavesTheCountAtNone()
+    {
+        Assert.Equal(0, PropManager.Instance.UseProp(BallCatalog.FireBall));
+        Assert.Equal(0, PropManager.Instance.GetPropNumber(BallCatalog.FireBall));
+    }
+
+    [Fact]
     public void EnergyGoesToTheButtonThatListensAndIsDroppedWithoutOne()
     {
         var props = PropManager.Instance;

@@ -174,10 +174,10 @@ public sealed class BattlePageTests
             }
             Assert.Equal(battleMessages.ToDictionary(m => m, _ => 1), Subscribers());
 
-            // As the battle's end does: tear the board down and switch back to the first page.
+            // As the battle's end does: tear the board down and switch back to the level map.
             BattleManager.Instance.ExitBattle();
             battle.Host.Step();
-            Assert.NotNull(UIManager.Instance.GetPage<LoginPage>());
+            Assert.NotNull(UIManager.Instance.GetPage<Hexpop.Progress.Map.LevelSelectPage>());
             Assert.Null(UIManager.Instance.GetPage<BattlePage>());
             Assert.Equal(battleMessages.ToDictionary(m => m, _ => 0), Subscribers());
         }

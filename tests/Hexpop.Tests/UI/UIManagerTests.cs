@@ -16,7 +16,7 @@ public sealed class UIManagerTests : IDisposable
     public UIManagerTests()
     {
         calls.Clear();
-        foreach (var name in new[] { nameof(PageA), nameof(PageB), nameof(PageX), nameof(PageY), nameof(PageZ), nameof(DialogD) })
+        foreach (var name in new[] { nameof(PageA), nameof(PageB), nameof(PageX), nameof(PageY), nameof(PageZ), nameof(DialogD), nameof(ClosableDialog), nameof(ClosablePage) })
             game.World.Resources.Register(new Template(UIManager.PagePath + name, () => Ui.Node("template").Stretch().With<CanvasGroup>()
                 .Child(Ui.Node("root").Child(Ui.Node("closebtn").Size(100, 100).Fill(Engine.Core.Color.White, raycast: true))).Build()));
     }
@@ -45,6 +45,16 @@ public sealed class UIManagerTests : IDisposable
     private sealed class PageZ : RecordingPage { }
     private sealed class DialogD : RecordingPage { }
     private sealed class Missing : RecordingPage { }
+
+    /// <summary>A dialog whose close button Escape presses.</summary>
+    private class ClosableDialog : RecordingPage
+    {
+        public override string? EscapeButton => "root/closebtn";
+
+        public override void DoAwake() => BindClickEvent([EscapeButton!]);
+    }
+
+    private sealed class ClosablePage : ClosableDialog { }
 
     private string[] StackNames() => Ui_.pageStack.Select(p => p.Node.Name).Reverse().ToArray();
 
@@ -217,5 +227,51 @@ public sealed class UIManagerTests : IDisposable
         var p = Ui_.World2UI(new Vector3(1.5f, -2f, 0));
         Assert.Equal(150f, p.X, 3);
         Assert.Equal(-200f, p.Y, 3);
+    }
+
+    private void Escape()
+    {
+        game.World.Input.KeyDown(Key.Escape);
+        game.Step();
+    }
+
+    [Fact]
+    public void Escape_presses_the_close_button_of_the_top_dialog_only()
+    {
+        Ui_.OpenPage<ClosablePage>();
+        Ui_.OpenDialogPage<ClosableDialog>();
+        game.Step();
+        calls.Clear();
+        Escape();
+        Assert.Equal(["ClosableDialog.Click closebtn"], calls);
+
+        // A dialog with no close button on top keeps Escape from everything under it.
+        Ui_.OpenDialogPage<DialogD>();
+        game.Step();
+        calls.Clear();
+        Escape();
+        Assert.Empty(calls);
+    }
+
+    [Fact]
+    public void Escape_reaches_the_page_when_no_dialog_is_open_and_nothing_when_a_click_could_not()
+    {
+        Ui_.OpenPage<ClosablePage>();
+        game.Step();
+        calls.Clear();
+        Escape();
+        Assert.Equal(["ClosablePage.Click closebtn"], calls);
+
+        // The screen mask swallows clicks, so it swallows Escape too.
+        Ui_.ShowScreenMask = true;
+        calls.Clear();
+        Escape();
+        Assert.Empty(calls);
+        Ui_.ShowScreenMask = false;
+
+        // A hidden button cannot be pressed.
+        Ui_.GetPage<ClosablePage>()!.Node.Find("root/closebtn")!.LocalScale = Vector3.Zero;
+        Escape();
+        Assert.Empty(calls);
     }
 }

@@ -9,11 +9,14 @@ namespace ArtMaker.Atlas;
 internal static class AtlasPacker
 {
     public const int PageSize = 2048;
+
+    /// <summary>Pages may grow to twice their width in height: one page keeps a frame on one texture, and every GL 3.3 driver we know takes 4096.</summary>
+    public const int MaxPageHeight = 4096;
     public const int Padding = 8;
     public const int Alignment = 16;
 
     /// <summary>Packs the items, tallest first; an item that cannot fit on an empty page throws (the caller keeps such pictures outside).</summary>
-    public static AtlasPlan Pack(IReadOnlyList<AtlasItem> items, int pageSize = PageSize)
+    public static AtlasPlan Pack(IReadOnlyList<AtlasItem> items, int pageSize = PageSize, int maxHeight = MaxPageHeight)
     {
         var order = Enumerable.Range(0, items.Count)
             .OrderByDescending(i => Cell(items[i].Height)).ThenByDescending(i => Cell(items[i].Width)).ThenBy(i => i).ToArray();
@@ -24,12 +27,12 @@ internal static class AtlasPacker
         {
             var item = items[i];
             int w = Cell(item.Width), h = Cell(item.Height);
-            if (w > pageSize || h > pageSize) throw new ArgumentException($"{item.Name} ({item.Width} x {item.Height}) does not fit on a {pageSize} page.");
+            if (w > pageSize || h > maxHeight) throw new ArgumentException($"{item.Name} ({item.Width} x {item.Height}) does not fit on a {pageSize} x {maxHeight} page.");
             var shelf = shelves.FirstOrDefault(s => s.Height >= h && s.Used + w <= pageSize);
             if (shelf == null)
             {
                 var page = heights.Count - 1;
-                if (page < 0 || heights[page] + h > pageSize)
+                if (page < 0 || heights[page] + h > maxHeight)
                 {
                     heights.Add(0);
                     page++;

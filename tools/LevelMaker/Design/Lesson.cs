@@ -13,4 +13,7 @@ public enum Lesson
     Fog,
     Steel,
     Mines,
+
+    /// <summary>Nothing new: what came before, mixed.</summary>
+    Mixed,
 }

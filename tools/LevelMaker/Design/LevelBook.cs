@@ -3,12 +3,14 @@ namespace LevelMaker.Design;
 /// <summary>
 /// The shipped levels, drawn by hand: one string per board row from the ceiling down, odd rows indented
 /// half a cell. Letters: B blue, G green, P pink, V violet, O orange, Y yellow, S steel, F fog, M mine,
-/// "." a free cell. Edit a drawing or the shots, then run the tool: it plays the level, sets its stars
+/// "." a free cell. Edit a drawing or the shots, then run the tool (the levels after the first ten are drawn by rule, see DrawnLevels): it plays the level, sets its stars
 /// and refuses a board that breaks a rule.
 /// </summary>
 public static class LevelBook
 {
-    public static IReadOnlyList<LevelDesign> Levels { get; } =
+    public static IReadOnlyList<LevelDesign> Levels { get; } = [.. FirstTen(), .. DrawnLevels.Levels];
+
+    private static LevelDesign[] FirstTen() =>
     [
         // Three colours in nested chevrons: every stripe shows its end on the sloping sides of the heart,
         // so each colour has a target from the first shot.
@@ -152,9 +154,9 @@ public static class LevelBook
             ". . G . . P . . G . .",
             " . B B . . . . B B .",
         ]),
-        // Two steel bells hang from blue holders under the canopy. Steel never pops, so the bells go when
-        // their holders pop, reached past the bells off the walls.
-        new(9, Lesson.Steel, "steel bells", 29,
+        // Two bells of orange and pink hang from blue holders under the canopy: pop a holder and its bell
+        // drops whole, reached past the other bell off the walls.
+        new(9, Lesson.Mixed, "bells", 29,
         [
             "V P P G B B B G P P V",
             " O V P P G G P P V O",
@@ -162,28 +164,28 @@ public static class LevelBook
             " G B O O V V O O B G",
             ". . B B . P . B B . .",
             " . . B . P P . B . .",
-            ". . S S . G . S S . .",
-            " . S S S G G S S S .",
-            ". S S S S B S S S S .",
-            " S S S S . . S S S S",
+            ". . O O . G . O O . .",
+            " . O P O G G O P O .",
+            ". O P P O B O P P O .",
+            " O O P O . . O P O O",
             ". . . G . . . G . . .",
             " . . G G . . G G . .",
         ]),
-        // Mines sit in pairs among the stripes, a fog diamond in the middle and steel posts below it: a
-        // careless shot next to a mine bursts.
-        new(10, Lesson.Mines, "a minefield", 32,
+        // A fog diamond among the stripes, with blue posts below it: the harder level that closes the
+        // first ten.
+        new(10, Lesson.Mixed, "a fog diamond among stripes", 32,
         [
             "V P P G B B B G P P V",
-            " V P G M B B M G P V",
+            " V P G P B B P G P V",
             "O V V P G G G P V V O",
-            " O M P P G G P P M O",
+            " O P P P G G P P P O",
             "B O O V F P F V O O B",
             " B O V F F F F V O B",
-            "G B M O V F V O M B G",
+            "G B V O V F V O V B G",
             " G B O O V V O O B G",
-            ". G G S O O O S G G .",
-            " . G B S O O S B G .",
-            ". . P G M B M G P . .",
+            ". G G B O O O B G G .",
+            " . G B B O O B B G .",
+            ". . P G P B P G P . .",
             " . . G G B B G G . .",
             ". . . P G G G P . . .",
             " . . . . G G . . . .",

@@ -11,9 +11,12 @@ public sealed record LevelDesign(int Number, Lesson Lesson, string Picture, int 
 
     public bool IsTeaching => Number <= LastTeachingLevel;
 
-    /// <summary>Share of seeds the solver must win without boosters.</summary>
-    public double RequiredWinRate => IsTeaching ? 0.95 : 0.8;
+    /// <summary>Share of seeds the solver must win without boosters; the curve's levels only need its floor.</summary>
+    public double RequiredWinRate => IsTeaching ? 0.95 : Number < DifficultyCurve.First ? 0.8 : DifficultyCurve.Floor;
 
-    /// <summary>Shots left in the solver's median win, as a share of the level's shots.</summary>
-    public double RequiredSpareShare => IsTeaching ? 0.25 : 0.08;
+    /// <summary>Shots left in the solver's median win, as a share of the level's shots; the curve's levels are tuned tight.</summary>
+    public double RequiredSpareShare => IsTeaching ? 0.25 : Number < DifficultyCurve.First ? 0.08 : 0;
+
+    /// <summary>The win rate the shots are tuned to; the opening levels have none.</summary>
+    public double? TargetWinRate => Number >= DifficultyCurve.First ? DifficultyCurve.Target(Number) : null;
 }

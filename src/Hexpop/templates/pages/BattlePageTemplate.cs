@@ -53,7 +53,8 @@ public sealed class BattlePageTemplate : ITemplateSource
             .With<FortBarbetteCtrl>(f => f.fireBallSpeed = FireBallSpeed)
             .Child(Bottom(ui))
             .Child(Trajectory(ui))
-            .Child(ui.Node(Paths.Props).Anchor(0.5f, 0f).Size(1080f, 160f).Children(boosterIds.Select((id, i) => PropButton(ui, id, boosterX[i]))))
+            .Child(ui.Node(Paths.Props).Anchor(0.5f, 0f).Size(1080f, 160f).Children(boosterIds.Select((id, i) => PropButton(ui, id, boosterX[i])))
+                .Child(ComboLabel(ui)))
             .Child(ui.Node(Paths.FallBalls))
             .Child(TopBar(ui))
             .Child(TaskCount(ui))
@@ -101,7 +102,10 @@ public sealed class BattlePageTemplate : ITemplateSource
     /// <summary>Slot "2" is the next ball, on the creature's head at the fire point; "1" and "0" wait on the plate.</summary>
     private static NodeBuilder ReadyBalls(UiKit ui) =>
         ui.Node(Paths.ReadyBalls).With<BattleFireView>()
-            .Child(ui.Node(BattleFireView.Paths.Feidie).At((secondSlot.X + thirdSlot.X) * 0.5f, secondSlot.Y - 60f).Size(270f, 96f).Image("saucer"))
+            .Child(ui.Node(BattleFireView.Paths.Feidie).At((secondSlot.X + thirdSlot.X) * 0.5f, secondSlot.Y - 60f).Size(270f, 96f).Image("saucer")
+                // Over both waiting balls (which take no clicks themselves), with an arrow that says they turn.
+                .Child(ui.Node(BattleFireView.Paths.Swap).At(0f, 70f).Size(290f, 180f).Fill(Color.Clear, raycast: true)
+                    .Child(ui.Node("arrow").At(0f, 78f).Size(64f, 64f).Image("icon_replay"))))
             .Child(ui.Node(BattleFireView.Paths.ThirdSlot).At(thirdSlot.X, thirdSlot.Y))
             .Child(ui.Node(BattleFireView.Paths.SecondSlot).At(secondSlot.X, secondSlot.Y))
             .Child(ui.Node(BattleFireView.Paths.FirstSlot).At(firePoint.X, firePoint.Y))
@@ -132,28 +136,36 @@ public sealed class BattlePageTemplate : ITemplateSource
             .Child(ui.Node(BattlePropView.Paths.Icon).Size(124f, 124f).Image("booster_" + QuorUtils.GetKey(id)));
         if (charges)
         {
+            // A round cover over the upper part of the icon: the charge rises from the bottom like a level.
             button.Child(ui.Node(BattlePropView.Paths.Mask).Size(112f, 112f).Image("btn_round", Color.FromBytes(20, 10, 50, 170))
                 .Configure<Image>(i =>
                 {
                     i.Type = ImageType.Filled;
-                    i.FillMethod = FillMethod.Radial360;
+                    i.FillMethod = FillMethod.Vertical;
+                    i.FillFromEnd = true;
                     i.FillAmount = 1f;
                 }));
         }
         return button
             .Child(ui.Node(BattlePropView.Paths.Lock).Size(124f, 124f).Image("btn_round", Color.FromBytes(70, 60, 110, 225))
                 .Child(ui.Node("icon").Size(70f, 70f).Image("icon_lock")))
-            .Child(ui.Node(BattlePropView.Paths.Add).At(44f, -44f).Size(54f, 54f).Image("btn_round", Color.FromBytes(120, 230, 90))
-                .Child(ui.Node("text").Stretch().At(0f, 2f).Label("+", 46f).Configure<Label>(Outlined)))
-            .Child(ui.Node(BattlePropView.Paths.Value).At(44f, -44f).Size(70f, 56f).Label("", 42f).Configure<Label>(Outlined));
+            .Child(ui.Node(BattlePropView.Paths.Add).At(46f, -46f).Size(60f, 60f).Image("btn_round", Color.FromBytes(120, 230, 90))
+                .Child(ui.Node("text").Stretch().At(0f, 2f).Label("+", 52f).Configure<Label>(Outlined)))
+            .Child(ui.Node(BattlePropView.Paths.Value).At(46f, -42f).Size(90f, 72f).Label("", 60f).Configure<Label>(Outlined));
     }
+
+    /// <summary>The popping shots in a row, over the fire-ball button; empty until the first one.</summary>
+    private static NodeBuilder ComboLabel(UiKit ui) =>
+        ui.Node(Paths.Props + "/" + BattlePropView.Paths.ComboLabel)
+            .At(boosterX[Array.IndexOf(boosterIds, BallCatalog.FireBall)], BattlePropView.ComboRestY).Size(220f, 130f)
+            .Label("", 48f, gold).Configure<Label>(Outlined);
 
     private static NodeBuilder TopBar(UiKit ui) =>
         ui.Node(Paths.TopBar).Anchor(0.5f, 1f).Size(1080f, TopBarHeight).With<CanvasGroup>().With<BattleInfoView>()
-            .Child(ui.Node("panel").Stretch(10f).Image("panel_dark", Color.FromBytes(255, 255, 255, 205)))
+            .Child(ui.Node("panel").Stretch(10f).Image("panel_dark"))
             .Child(ui.Node(BattleInfoView.Paths.PauseBtn).At(-440f, 14f).Size(108f, 108f).Image("btn_round", raycast: true).With<ClickStateScale>()
                 .Child(ui.Node("icon").Size(64f, 64f).Image("icon_pause")))
-            .Child(ui.Node(BattleInfoView.Paths.Level).At(-440f, -62f).Size(200f, 40f).Label("", 30f, gold).Configure<Label>(Outlined))
+            .Child(ui.Node(BattleInfoView.Paths.Level).At(-410f, -66f).Size(250f, 56f).Label("", 44f, gold).Configure<Label>(Outlined))
             .Child(ui.Node(BattleInfoView.Paths.Score).At(40f, 40f).Size(500f, 80f).Label("0", 70f).Configure<Label>(Outlined))
             .Child(ui.Node(BattleInfoView.Paths.Stars).At(40f, -40f)
                 .Child(ui.Node(BattleInfoView.Paths.Bar).Size(StarBarWidth, 44f).Image("bar_bg")

@@ -1,0 +1,7 @@
+namespace Hexpop.Engine.UI;
+
+/// <summary>The keys the game listens to.</summary>
+public enum Key
+{
+    Escape,
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Hexpop.Engine.Core;
+using Hexpop.Progress;
+using Hexpop.UI;
+
+namespace Hexpop.Desktop.Tests.Window;
+
+/// <summary>
+/// The settings and guide dialogs over the running game, drawn by the real renderer and saved to
+/// <see cref="SetPagePng"/> and <see cref="GuidePagePng"/> for people to look at.
+/// </summary>
+[Collection("Window")]
+public sealed class DialogScreenshotTests(WindowFixture fixture)
+{
+    public static readonly string SetPagePng = Path.Combine(Path.GetTempPath(), "hexpop-setpage.png");
+    public static readonly string GuidePagePng = Path.Combine(Path.GetTempPath(), "hexpop-guidepage.png");
+
+    /// <summary>The game started in a window, the dialog opened by <paramref name="open"/> and drawn once it has come in.</summary>
+    private Shot Draw(Action<World> open, string png) => fixture.OnWindow(w =>
+    {
+        var data = Path.Combine(Path.GetTempPath(), "hexpop-dialogshot-" + Guid.NewGuid().ToString("N"));
+        var world = new World(new WorldOptions { ContentPath = Path.Combine(AppContext.BaseDirectory, "content"), DataPath = data });
+        try
+        {
+            HexpopGame.Start(world);
+            w.RunFrames(world, 10);
+            Assert.True(GameManager.Instance?.IsStarted, "the game did not start");
+            open(world);
+            var shot = w.RunFrames(world, 60);
+            shot.SavePng(png);
+            return new Shot(shot, w.View);
+        }
+        finally
+        {
+            world.Stop();
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    });
+
+    private static bool Reddish((byte R, byte G, byte B) p) => p.R > 170 && p.R > p.G + 80 && p.R > p.B + 80;
+
+    private static bool Greenish((byte R, byte G, byte B) p) => p.G > 140 && p.G > p.R + 30 && p.G > p.B + 30;
+
+    private static bool Greyish((byte R, byte G, byte B) p) => Math.Abs(p.R - p.G) < 24 && Math.Abs(p.G - p.B) < 30 && p.R > 90;
+
+    [WindowFact]
+    public void TheSettingsDialogShowsAMutedMusicSwitchBesideAnOpenSoundSwitch()
+    {
+        var shot = Draw(world =>
+        {
+            var page = UIManager.Instance.OpenDialogPage<SetPage>()!;
+            page.Require<Hexpop.Engine.UI.Toggle>(SetPage.Paths.MusicToggle).IsOn = true;
+        }, SetPagePng);
+
+        var music = shot.At(new Vector2(236, 90 + 28));
+        var sound = shot.At(new Vector2(236, -130 + 28));
+        Assert.True(Greyish(music), $"the muted music switch is {music}");
+        Assert.True(Greenish(sound), $"the sound switch is {sound}");
+        var close = shot.At(new Vector2(392 - 30, 312));
+        Assert.True(Reddish(close), $"the close button is {close}");
+    }
+
+    [WindowFact]
+    public void TheGuideDialogShowsTheSteelBallAndAGreenStartButton()
+    {
+        var shot = Draw(_ => UIManager.Instance.OpenDialogPage<GuidePage>(["1001"]), GuidePagePng);
+
+        var button = shot.At(new Vector2(-160, -430));
+        Assert.True(Greenish(button), $"the start button is {button}");
+        var ball = shot.At(new Vector2(0, 60 + 90 - 60));
+        Assert.True(Greyish(ball), $"the steel ball is {ball}");
+    }
+}
