@@ -22,5 +22,6 @@ internal static class Catalogue
         .. DialogArt.All(),
         .. Rewards.All(),
         .. MapPages.All(),
+        .. GuideArt.All(),
     ];
 }

@@ -51,6 +51,9 @@ public sealed class BattlePage : PageView
         public const string TaskCount = "taskcount";
         public const string TaskCountValue = TaskCount + "/value";
 
+        /// <summary>The tutorial overlay of the first levels, above everything else on the page.</summary>
+        public const string Guide = "guide";
+
         public static string Prop(int id) => Props + "/" + QuorUtils.GetKey(id);
 
         public static string PropIcon(int id) => Prop(id) + "/" + BattlePropView.Paths.Icon;
@@ -130,8 +133,15 @@ public sealed class BattlePage : PageView
         foreach (var id in BallCatalog.Boosters) FindChild<BattlePropView>(Paths.Prop(id))?.OnInit(levelIndex);
     }
 
-    /// <summary>The start banner has gone: the player may aim.</summary>
-    public void BattleStart() => UIManager.Instance.ShowScreenMask = false;
+    /// <summary>The start banner has gone: the player may aim, and the first levels show their guide.</summary>
+    public void BattleStart()
+    {
+        UIManager.Instance.ShowScreenMask = false;
+        FindChild<BattleGuideView>(Paths.Guide)?.OnInit(Node);
+    }
+
+    /// <summary>A shown guide takes Escape first: it closes.</summary>
+    public override bool OnEscape() => FindChild<BattleGuideView>(Paths.Guide)?.OnEscape() == true || base.OnEscape();
 
     /// <summary>A dropped ball flies into the black-hole button and charges it.</summary>
     public void MoveToHDSkill(Vector3 pos, int id)

@@ -214,13 +214,13 @@ public sealed class LevelMapTests : IDisposable
     [Fact]
     public void A_level_without_a_level_file_says_more_levels_are_coming_and_cannot_be_played()
     {
-        Launch(11);
+        Launch(125);
         var map = PressPlay();
-        Input.Click(Stone(map, 11)!.FindChild(LevelItem.Paths.CurrentStone)!);
+        Input.Click(Stone(map, 125)!.FindChild(LevelItem.Paths.CurrentStone)!);
         game!.Host.Run(1f);
 
         var info = UIManager.Instance.GetPage<LevelInfoPage>()!;
-        Assert.Equal("LEVEL 11", info.FindChild<Label>(LevelInfoPage.Paths.Title)!.Text);
+        Assert.Equal("LEVEL 125", info.FindChild<Label>(LevelInfoPage.Paths.Title)!.Text);
         Assert.Equal(LevelInfoPage.ComingSoonText, info.FindChild<Label>(LevelInfoPage.Paths.Desc)!.Text);
         var play = info.FindChild(LevelInfoPage.Paths.PlayBtn)!;
         Assert.False(play.ActiveSelf);
@@ -320,20 +320,29 @@ public sealed class LevelMapTests : IDisposable
     }
 
     [Fact]
-    public void The_side_buttons_say_their_pages_are_not_there_yet()
+    public void The_settings_button_opens_the_settings_and_the_others_say_their_pages_are_not_there_yet()
     {
         Launch(1);
         var map = PressPlay();
         using var log = Log.Capture();
-        foreach (var button in new[] { LevelSelectPage.Paths.SetBtn, LevelSelectPage.Paths.WheelBtn, LevelSelectPage.Paths.DayBtn, LevelSelectPage.Paths.TaskBtn })
+        foreach (var button in new[] { LevelSelectPage.Paths.WheelBtn, LevelSelectPage.Paths.DayBtn, LevelSelectPage.Paths.TaskBtn })
         {
             Input.Click(map.FindChild(button)!);
             game!.Step();
         }
-        Assert.Equal(["SetPage is not available yet", "TurntablePage is not available yet", "DailyRewardsPage is not available yet", "DailyTaskPage is not available yet"],
+        Assert.Equal(["TurntablePage is not available yet", "DailyRewardsPage is not available yet", "DailyTaskPage is not available yet"],
             log.Messages(LogKind.Info).Where(m => m.EndsWith("is not available yet", StringComparison.Ordinal)));
         Assert.Same(map, Map);
         Assert.Single(UIManager.Instance.mPageRoot.Children);
+
+        Input.Click(map.FindChild(LevelSelectPage.Paths.SetBtn)!);
+        game!.Step();
+        Assert.NotNull(UIManager.Instance.GetPage<SetPage>());
+        game.Host.Run(1f);
+        game.World.Input.KeyDown(Key.Escape);
+        game.Step(2);
+        Assert.Null(UIManager.Instance.GetPage<SetPage>());
+        Assert.Same(map, Map);
     }
 
     [Fact]

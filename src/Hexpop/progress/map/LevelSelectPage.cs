@@ -54,7 +54,6 @@ public sealed class LevelSelectPage : PageView
     /// <summary>The pages the side buttons open, which this build does not have yet.</summary>
     private static readonly Dictionary<string, string> missingPages = new()
     {
-        [Paths.SetBtn] = "SetPage",
         [Paths.WheelBtn] = "TurntablePage",
         [Paths.DayBtn] = "DailyRewardsPage",
         [Paths.TaskBtn] = "DailyTaskPage",
@@ -86,7 +85,8 @@ public sealed class LevelSelectPage : PageView
 
     public override void DoClickEvent(string btnName)
     {
-        if (missingPages.TryGetValue(btnName, out var page)) Log.Info(page + " is not available yet");
+        if (btnName == Paths.SetBtn) UIManager.Instance.OpenDialogPage<SetPage>();
+        else if (missingPages.TryGetValue(btnName, out var page)) Log.Info(page + " is not available yet");
     }
 
     public void UpdateGold(int value) => goldLb.Text = value.ToString(CultureInfo.InvariantCulture);

@@ -58,7 +58,7 @@ public sealed class BattlePageTemplate : ITemplateSource
             .Child(ui.Node(Paths.FallBalls))
             .Child(TopBar(ui))
             .Child(TaskCount(ui))
-            .Child(ui.Node("guide").Stretch())
+            .Child(Guide(ui))
             .Build();
         Wire(page);
         return page;
@@ -196,6 +196,20 @@ public sealed class BattlePageTemplate : ITemplateSource
     private static NodeBuilder TaskIcon(UiKit ui, int day) =>
         ui.Node(Paths.TaskIcon(day)).At(-55f, 0f).Size(70f, 70f)
             .Image(BallCatalog.IsColor(day) ? "ball_" + day : "icon_task").Scale(0f);
+
+    /// <summary>
+    /// The tutorial overlay: the dark veil with its hole, the hand (its fingertip at the node's origin,
+    /// placed from the bottom edge), the arrow and the text box. Hidden until a guide is shown.
+    /// </summary>
+    private static NodeBuilder Guide(UiKit ui) =>
+        ui.Node(Paths.Guide).Stretch().Active(false)
+            .With<GuideOverlayImage>(o => o.Color = Color.FromBytes(10, 4, 34, 190))
+            .With<BattleGuideView>()
+            .Child(ui.Node(BattleGuideView.Paths.Point).Anchor(0.5f, 0f, 0.5f, 0.5f)
+                .Child(ui.Node("hand").At(34f, -92f).Size(180f, 180f).Image("guide_hand")))
+            .Child(ui.Node(BattleGuideView.Paths.Arrow).Size(110f, 110f).Image("guide_arrow").Active(false))
+            .Child(ui.Node(BattleGuideView.Paths.Desc).At(0f, 200f).Size(860f, 250f).Image("guide_textbox")
+                .Child(ui.Node(BattleGuideView.Paths.DescValue).Stretch(36f).Label("", 56f, ink)));
 
     private static void Outlined(Label label)
     {
