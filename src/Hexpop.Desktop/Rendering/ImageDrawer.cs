@@ -115,7 +115,6 @@ public sealed class ImageDrawer(TextureCache textures)
         var half = (max - min) * 0.5f;
         var sweep = fill * 360f;
         var mirror = counterClockwise ? -1f : 1f;
-        Primitives.BeginTriangles(texture);
         var previous = new Vector2(0, 1);
         for (var k = 0; k <= corners.Length; k++)
         {
@@ -123,11 +122,10 @@ public sealed class ImageDrawer(TextureCache textures)
             var cornerAngle = 45f + 90f * k;
             var next = k < corners.Length ? corners[k] : new Vector2(0, 1);
             if (cornerAngle >= sweep || k == corners.Length) next = OnSquare(MathF.Min(sweep, 360f));
-            Triangle(toWindow, uv, centre, half, mirror, previous, next, color);
+            Slice(texture, toWindow, uv, centre, half, mirror, previous, next, color);
             if (cornerAngle >= sweep) break;
             previous = next;
         }
-        Primitives.EndTriangles();
     }
 
     /// <summary>The point of the square -1..1 at an angle measured clockwise from straight up.</summary>
@@ -138,13 +136,18 @@ public sealed class ImageDrawer(TextureCache textures)
         return d / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
     }
 
-    private static void Triangle(in Matrix3x2 toWindow, UvRect uv, Vector2 centre, Vector2 half, float mirror, Vector2 a, Vector2 b, Color color)
+    /// <summary>
+    /// One slice of the pie, drawn as a quad whose last corner repeats: starting a triangle batch makes
+    /// rlgl drop the texture it was given, so triangles would show the plain colour instead of the picture.
+    /// </summary>
+    private static void Slice(uint texture, in Matrix3x2 toWindow, UvRect uv, Vector2 centre, Vector2 half, float mirror, Vector2 a, Vector2 b, Color color)
     {
-        Corner(toWindow, uv, centre, half, Vector2.Zero, color);
-        Corner(toWindow, uv, centre, half, new Vector2(a.X * mirror, a.Y), color);
-        Corner(toWindow, uv, centre, half, new Vector2(b.X * mirror, b.Y), color);
+        var (pc, tc) = Corner(toWindow, uv, centre, half, Vector2.Zero);
+        var (pa, ta) = Corner(toWindow, uv, centre, half, new Vector2(a.X * mirror, a.Y));
+        var (pb, tb) = Corner(toWindow, uv, centre, half, new Vector2(b.X * mirror, b.Y));
+        Primitives.Quad(texture, pc, tc, pa, ta, pb, tb, pb, tb, color);
     }
 
-    private static void Corner(in Matrix3x2 toWindow, UvRect uv, Vector2 centre, Vector2 half, Vector2 square, Color color) =>
-        Primitives.Vertex(Vector2.Transform(centre + square * half, toWindow), uv.At((square.X + 1f) * 0.5f, (square.Y + 1f) * 0.5f), color);
+    private static (Vector2 Position, Vector2 Uv) Corner(in Matrix3x2 toWindow, UvRect uv, Vector2 centre, Vector2 half, Vector2 square) =>
+        (Vector2.Transform(centre + square * half, toWindow), uv.At((square.X + 1f) * 0.5f, (square.Y + 1f) * 0.5f));
 }

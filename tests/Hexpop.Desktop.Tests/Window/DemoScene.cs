@@ -25,6 +25,7 @@ public sealed class DemoScene
     public static readonly Vector2 RadialQuarterAt = new(190, 620);
     public static readonly Vector2 RadialWideAt = new(330, 620);
     public static readonly Vector2 RadialBackAt = new(470, 620);
+    public static readonly Vector2 RadialPictureAt = new(0, -200);
     public static readonly Vector2 VerticalFillAt = new(0, -560);
     public static readonly Vector2 PanelAt = new(-150, 330);
     public static readonly Vector2 PanelSize = new(600, 240);
@@ -73,6 +74,12 @@ public sealed class DemoScene
         Radial("RadialQuarter", RadialQuarterAt, 0.25f, fromEnd: false);
         Radial("RadialWide", RadialWideAt, 0.625f, fromEnd: false);
         Radial("RadialBack", RadialBackAt, 0.25f, fromEnd: true);
+
+        // Three quarters of the two-colour sheet: the pie must carry the picture, not a plain fill.
+        var pie = Picture(Add(Canvas, "RadialPicture", RadialPictureAt, new Vector2(120, 120)), res.LoadSprite("sheet"));
+        pie.Type = ImageType.Filled;
+        pie.FillMethod = FillMethod.Radial360;
+        pie.FillAmount = 0.75f;
 
         var vertical = Picture(Add(Canvas, "VerticalFill", VerticalFillAt, new Vector2(100, 200)), res.LoadSprite("green"));
         vertical.Type = ImageType.Filled;

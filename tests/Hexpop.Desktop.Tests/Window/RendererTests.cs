@@ -59,6 +59,19 @@ public sealed class RendererTests(WindowFixture fixture)
         Assert.True(Shot.Is(point, filled ? DemoScene.Blue : DemoScene.Background), $"{image} at ({x}, {y}): {Shot.At(point)}");
     }
 
+    [WindowTheory]
+    // The sheet is red above and green below; three quarters leave the upper-left quadrant empty.
+    [InlineData(30, 30, "red")]
+    [InlineData(30, -30, "green")]
+    [InlineData(-30, -30, "green")]
+    [InlineData(-30, 30, "none")]
+    public void RadialFillShowsThePictureItCovers(float x, float y, string expected)
+    {
+        var point = DemoScene.RadialPictureAt + new Vector2(x, y);
+        var colour = expected switch { "red" => Of(TestContent.Red), "green" => Of(TestContent.Green), _ => DemoScene.Background };
+        Assert.True(Shot.Is(point, colour), $"({x}, {y}): {Shot.At(point)}");
+    }
+
     [WindowFact]
     public void VerticalFillFromTheEndCoversTheTopHalf()
     {
