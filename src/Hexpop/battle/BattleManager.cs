@@ -298,6 +298,8 @@ public sealed partial class BattleManager : Component
         CurLevelInfo = null;
         CurBattlePage = null;
         scoreSb.Clear();
+        EndDropScore();
+        popGroupSize = 0;
         isFiring = false;
         lxFireCount = 0;
         IsUseHDSkill = false;

@@ -53,6 +53,12 @@ public static class BoardLayout
 
     public const float BottomWallHeight = 120f;
 
+    /// <summary>Canvas y of a drop's score pop-up: over the booster bar, just above the line where the balls are caught.</summary>
+    public const float DropScoreY = -790f;
+
+    /// <summary>How far from the centre line a drop's pop-up may sit, so the largest stays on screen.</summary>
+    public const float DropScoreReachX = 380f;
+
     /// <summary>Width of the bottom wall: far wider than the field, so no dropping ball can miss it.</summary>
     public const float BottomWallWidth = 3000f;
 

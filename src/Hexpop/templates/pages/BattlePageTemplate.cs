@@ -53,11 +53,13 @@ public sealed class BattlePageTemplate : ITemplateSource
     {
         var page = ui.Node(nameof(BattlePage)).Stretch().With<CanvasGroup>()
             .With<FortBarbetteCtrl>(f => f.fireBallSpeed = FireBallSpeed)
+            // Dropped balls flying into the black-hole button pass beneath the bottom controls, as the drop itself does.
+            .Child(ui.Node(Paths.FallBalls))
             .Child(Bottom(ui))
             .Child(Trajectory(ui))
             .Child(ui.Node(Paths.Props).Anchor(0.5f, 0f).Size(1080f, 160f).Children(boosterIds.Select((id, i) => PropButton(ui, id, boosterX[i])))
                 .Child(ComboLabel(ui)))
-            .Child(ui.Node(Paths.FallBalls))
+            .Child(ui.Node(Paths.DropScore).Stretch())
             .Child(TopBack(ui))
             .Child(TopBar(ui))
             .Child(TaskCount(ui))
