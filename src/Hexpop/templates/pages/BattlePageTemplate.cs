@@ -122,6 +122,8 @@ public sealed class BattlePageTemplate : ITemplateSource
 
     private static NodeBuilder Trajectory(UiKit ui) =>
         ui.Node(Paths.Trajectory).With<TrajectoryDrawer>()
+            // Under the dots, a little wider than a ball, so the ring frames the cell rather than covering it.
+            .Child(ui.Node(TrajectoryDrawer.LandingPath).Size(BoardLayout.BallSize * 1.15f, BoardLayout.BallSize * 1.15f).Image("ring_flash"))
             .Child(AimLine(ui, TrajectoryDrawer.FirstLinePath))
             .Child(AimLine(ui, TrajectoryDrawer.SecondLinePath));
 
