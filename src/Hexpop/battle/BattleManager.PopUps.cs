@@ -61,7 +61,23 @@ public sealed partial class BattleManager
         dropScore.Hold(text, size);
     }
 
-    /// <summary>The drop has been caught (or the battle cleared): its pop-up climbs and fades.</summary>
+    /// <summary>
+    /// The battle is cleared: the drops' pop-ups on the battle page go back to their pool at once, since the
+    /// page (and everything under it) may go before they would have finished.
+    /// </summary>
+    private void ClearDropScores()
+    {
+        EndDropScore();
+        var root = CurBattlePage?.dropScoreRoot;
+        if (root == null) return;
+        for (var i = root.ChildCount - 1; i >= 0; i--)
+        {
+            var child = root.GetChild(i);
+            if (child.GetComponent<ScoreObjCtrl>() is { } popUp) popUp.Recycle();
+        }
+    }
+
+    /// <summary>The drop has been caught: its pop-up climbs and fades.</summary>
     private void EndDropScore()
     {
         dropScore?.Release();

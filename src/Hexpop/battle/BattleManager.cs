@@ -296,9 +296,9 @@ public sealed partial class BattleManager : Component
         openBannerOnShow = false;
         BattleLevelData = null!;
         CurLevelInfo = null;
+        ClearDropScores();
         CurBattlePage = null;
         scoreSb.Clear();
-        EndDropScore();
         popGroupSize = 0;
         isFiring = false;
         lxFireCount = 0;

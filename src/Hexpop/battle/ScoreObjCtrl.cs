@@ -113,6 +113,16 @@ public sealed class ScoreObjCtrl : Component
         if (!isHolding) StartRise();
     }
 
+    /// <summary>Back to the pool now, whatever it was showing.</summary>
+    public void Recycle()
+    {
+        KillTweens();
+        isPlaying = false;
+        isHolding = false;
+        rt.LocalScale = Vector3.One;
+        ObjectPool.Instance?.Recycle(BallCatalog.ScoreObjPool, Node);
+    }
+
     protected override void OnDestroy() => KillTweens();
 
     private void PopIn()
@@ -126,11 +136,7 @@ public sealed class ScoreObjCtrl : Component
     {
         rise = rt.DOAnchorPosY(rt.AnchoredPosition.Y + Rise, ShowTime).SetEase(Ease.OutCubic);
         fade = canvasGroup.DOFade(0f, ShowTime * FadeShare).SetEase(Ease.Linear).SetDelay(ShowTime * (1f - FadeShare))
-            .OnComplete(() =>
-            {
-                rt.LocalScale = Vector3.One;
-                ObjectPool.Instance.Recycle(BallCatalog.ScoreObjPool, Node);
-            });
+            .OnComplete(Recycle);
     }
 
     private void KillTweens()

@@ -35,14 +35,18 @@ public sealed class ScorePopUpTests
         Assert.All(shown, s => Assert.Equal(expected, s.Node.LocalScale.X, 0.01f));
     }
 
+    /// <summary>Cells 7 and 21 hang from the ceiling; a chain of four hangs from 21 alone.</summary>
+    private static readonly (int, int)[] hangingChain = [(7, Colour), (21, Colour), (37, 3), (51, 4), (67, 3), (81, 4)];
+
+    /// <summary>Fires colour 1 beside cell 21: the three pop and the chain of four drops.</summary>
+    private static void DropTheChain(Battlefield f) =>
+        f.Fire(QuorUtils.SearchSideIndexs(21).First(c => c / 15 == 2 && f.IdAt(c) == null), Colour);
+
     [Fact]
     public void A_drop_shows_one_pop_up_with_its_total_over_the_bottom_controls_which_climbs_after_the_last_catch()
     {
-        // Cells 7 and 21 hang from the ceiling; a chain of four hangs from 21 alone.
-        (int, int)[] board = [(7, Colour), (21, Colour), (37, 3), (51, 4), (67, 3), (81, 4)];
-        using var f = Battlefield.InCode(board);
-        var beside = QuorUtils.SearchSideIndexs(21).First(c => c / 15 == 2 && f.IdAt(c) == null);
-        f.Fire(beside, Colour);
+        using var f = Battlefield.InCode(hangingChain);
+        DropTheChain(f);
         var page = f.Page;
         var drops = page.dropScoreRoot!;
         f.Host.Run(0.2f + ScoreObjCtrl.PopInTime);
@@ -71,5 +75,19 @@ public sealed class ScorePopUpTests
         Assert.True(At(BattlePage.Paths.DropScore) > At(BattlePage.Paths.Props));
         Assert.True(At(BattlePage.Paths.FallBalls) < At(BattlePage.Paths.Bottom));
         Assert.True(At(BattlePage.Paths.FallBalls) < At(BattlePage.Paths.Props));
+    }
+
+    [Fact]
+    public void Clearing_the_battle_mid_drop_sends_the_drops_pop_up_back_to_its_pool_before_the_page_goes()
+    {
+        using var f = Battlefield.InCode(hangingChain);
+        DropTheChain(f);
+        var drops = f.Page.dropScoreRoot!;
+        Assert.True(f.Host.RunUntil(() => Showing(drops).Count > 0, 600));
+        var popUp = drops.GetChild(0);
+        f.Battle.ClearBattle();
+        Assert.Equal(0, drops.ChildCount);
+        Assert.True(Battlefield.IsPooled(popUp));
+        Assert.Null(f.Battle.DropScore);
     }
 }
