@@ -135,14 +135,14 @@ public sealed class BallItemCtrl : Component, IObjectItem
         Recycle();
     }
 
-    /// <summary>The dropping ball reached the bottom wall: it scores, pops and reports to the board.</summary>
+    /// <summary>The dropping ball reached the bottom wall: it adds to its drop's score, pops and reports to the board.</summary>
     public void OnFallKill()
     {
         var position = Node.Position;
         var ballId = id;
         var battle = BattleManager.Instance;
         if (battle != null && TaskManager.Counts(battle.BattleTaskId, ballId)) battle.AddBattleTaskCount();
-        battle?.AddScore(position, ballId);
+        battle?.AddDropScore(position, ballId);
         SkillManager.Instance?.Play(ballId, position);
         AudioManager.Instance?.PlayAudio(PopSound);
         Recycle();

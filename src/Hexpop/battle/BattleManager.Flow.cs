@@ -87,7 +87,9 @@ public sealed partial class BattleManager
     internal void OnFallBallCaught()
     {
         fallBallCount--;
-        if (fallBallCount <= 0) CheckOnceBattleComplete();
+        if (fallBallCount > 0) return;
+        EndDropScore();
+        CheckOnceBattleComplete();
     }
 
     /// <summary>One more ball for the daily task, shown on the battle screen's counter.</summary>

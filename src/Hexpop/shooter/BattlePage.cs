@@ -47,6 +47,9 @@ public sealed class BattlePage : PageView
         /// <summary>The booster bar; each button is named by its booster id.</summary>
         public const string Props = "props";
         public const string FallBalls = "fallballs";
+
+        /// <summary>The score pop-up of a drop, over the bottom controls.</summary>
+        public const string DropScore = "dropscore";
         public const string TopBar = "topbar";
         public const string PauseBtn = TopBar + "/" + BattleInfoView.Paths.PauseBtn;
         public const string TaskCount = "taskcount";
@@ -66,6 +69,9 @@ public sealed class BattlePage : PageView
 
     public Node hdTarget = null!;
     public Node fallBallRoot = null!;
+
+    /// <summary>Where a drop's score pop-up shows; the board falls back to its own score root without it.</summary>
+    public Node? dropScoreRoot;
     public Label taskCountLb = null!;
     public Node taskCountRt = null!;
     public Node fireRoleTarget = null!;
@@ -86,6 +92,7 @@ public sealed class BattlePage : PageView
         // Dropped balls fly into the black-hole button to charge it.
         hdTarget = Require(Paths.PropIcon(BallCatalog.BlackHole));
         fallBallRoot = Require(Paths.FallBalls);
+        dropScoreRoot = FindChild(Paths.DropScore);
         taskCountLb = Require<Label>(Paths.TaskCountValue);
         taskCountRt = Require(Paths.TaskCount);
         fireRoleTarget = Require(Paths.MonsterUp);

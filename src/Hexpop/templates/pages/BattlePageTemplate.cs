@@ -24,11 +24,13 @@ public sealed class BattlePageTemplate : ITemplateSource
     /// <summary>Top of the touch area: the lower edge of the top bar.</summary>
     public const float TouchAreaTop = 750f;
 
-    /// <summary>Ends just above the top edge of the highest row in view once a tall board has scrolled.</summary>
-    public const float TopBarHeight = 200f;
+    /// <summary>Reaches down to the top of the play field, which ends at the bar.</summary>
+    public const float TopBarHeight = BoardLayout.CanvasHeight * 0.5f - BoardLayout.FieldTopY;
 
     /// <summary>Width of the score bar; the star markers are placed along it by their thresholds.</summary>
     public const float StarBarWidth = 600f;
+
+    private const string TopBackPicture = "bg_battle_top";
 
     private static readonly Vector2 firePoint = BoardLayout.FirePoint;
     private static readonly Vector2 secondSlot = new(-225f, -690f);
@@ -51,11 +53,14 @@ public sealed class BattlePageTemplate : ITemplateSource
     {
         var page = ui.Node(nameof(BattlePage)).Stretch().With<CanvasGroup>()
             .With<FortBarbetteCtrl>(f => f.fireBallSpeed = FireBallSpeed)
+            // Dropped balls flying into the black-hole button pass beneath the bottom controls, as the drop itself does.
+            .Child(ui.Node(Paths.FallBalls))
             .Child(Bottom(ui))
             .Child(Trajectory(ui))
             .Child(ui.Node(Paths.Props).Anchor(0.5f, 0f).Size(1080f, 160f).Children(boosterIds.Select((id, i) => PropButton(ui, id, boosterX[i])))
                 .Child(ComboLabel(ui)))
-            .Child(ui.Node(Paths.FallBalls))
+            .Child(ui.Node(Paths.DropScore).Stretch())
+            .Child(TopBack(ui))
             .Child(TopBar(ui))
             .Child(TaskCount(ui))
             .Child(Guide(ui))
@@ -115,6 +120,8 @@ public sealed class BattlePageTemplate : ITemplateSource
 
     private static NodeBuilder Trajectory(UiKit ui) =>
         ui.Node(Paths.Trajectory).With<TrajectoryDrawer>()
+            // Under the dots, a little wider than a ball, so the ring frames the cell rather than covering it.
+            .Child(ui.Node(TrajectoryDrawer.LandingPath).Size(BoardLayout.BallSize * 1.15f, BoardLayout.BallSize * 1.15f).Image("ring_flash"))
             .Child(AimLine(ui, TrajectoryDrawer.FirstLinePath))
             .Child(AimLine(ui, TrajectoryDrawer.SecondLinePath));
 
@@ -134,12 +141,13 @@ public sealed class BattlePageTemplate : ITemplateSource
             .Child(ui.Node(BattlePropView.Paths.Icon).Size(124f, 124f).Image("booster_" + QuorUtils.GetKey(id)));
         if (charges)
         {
-            // A round cover over the upper part of the icon: the charge rises from the bottom like a level.
+            // A round cover that the charge sweeps away clockwise from the top, like a clock hand: how far
+            // the charge has to go reads at a glance, and the charged part of the icon shows at full colour.
             button.Child(ui.Node(BattlePropView.Paths.Mask).Size(112f, 112f).Image("btn_round", Color.FromBytes(20, 10, 50, 170))
                 .Configure<Image>(i =>
                 {
                     i.Type = ImageType.Filled;
-                    i.FillMethod = FillMethod.Vertical;
+                    i.FillMethod = FillMethod.Radial360;
                     i.FillFromEnd = true;
                     i.FillAmount = 1f;
                 }));
@@ -157,6 +165,18 @@ public sealed class BattlePageTemplate : ITemplateSource
         ui.Node(Paths.Props + "/" + BattlePropView.Paths.ComboLabel)
             .At(boosterX[Array.IndexOf(boosterIds, BallCatalog.FireBall)], BattlePropView.ComboRestY).Size(220f, 130f)
             .Label("", 48f, gold).Configure<Label>(Outlined);
+
+    /// <summary>
+    /// The strip of sky above the play field, where the field's clip ends the battle background: the same
+    /// picture's top rows, so the bar sits on an unbroken sky and never dims down to the bare window.
+    /// </summary>
+    private static NodeBuilder TopBack(UiKit ui)
+    {
+        var sky = ui.Resources.LoadSprite("bg_battle");
+        ui.Resources.RegisterSprite(new Sprite(TopBackPicture, sky.TexturePath,
+            new RectF(0f, BoardLayout.CanvasHeight - TopBarHeight, BoardLayout.CanvasWidth, TopBarHeight)));
+        return ui.Node("topback").Anchor(0.5f, 1f).Size(BoardLayout.CanvasWidth, TopBarHeight).Image(TopBackPicture);
+    }
 
     private static NodeBuilder TopBar(UiKit ui) =>
         ui.Node(Paths.TopBar).Anchor(0.5f, 1f).Size(1080f, TopBarHeight).With<CanvasGroup>().With<BattleInfoView>()
