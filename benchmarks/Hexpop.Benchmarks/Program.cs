@@ -5,7 +5,7 @@ namespace Hexpop.Benchmarks;
 
 /// <summary>
 /// BenchmarkDotNet's switcher, or one of the benchmark commands that need a whole game or a window:
-/// `draw`, `soak` and `window-soak` (see each command for its options).
+/// `draw`, `frame`, `soak`, `startup` and `window-soak` (see each command for its options).
 /// </summary>
 public static class Program
 {
@@ -15,7 +15,9 @@ public static class Program
         switch (args.FirstOrDefault())
         {
             case "draw": return DrawCommand.Run(rest);
+            case "frame": return FrameCommand.Run(rest);
             case "soak": return SoakCommand.Run(rest);
+            case "startup": return StartupCommand.Run(rest);
             case "window-soak": return WindowSoakCommand.Run(rest);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -64,6 +64,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>Pointer input read at the start of each frame, or null for none.</summary>
     public IFrameInput? Input { get; set; }
 
+    /// <summary>Called as each frame goes on the screen (its buffers swapped), or null for nothing.</summary>
+    public Action? FrameShown { get; set; }
+
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 
@@ -133,6 +136,7 @@ public sealed class GameWindow : IDisposable
         if (world != null) Renderer.Draw(world, View);
         if (capture) shot = Screenshot.FromScreen();
         Raylib.EndDrawing();
+        FrameShown?.Invoke();
     }
 
     public void Dispose()

@@ -7,6 +7,7 @@ using Hexpop.Engine.Diagnostics;
 using Hexpop.Infra;
 using Hexpop.Progress;
 using Hexpop.Services;
+using Microsoft.Data.Sqlite;
 
 namespace Hexpop.Desktop;
 
@@ -42,11 +43,14 @@ public static class Program
             return ExitUsage;
         }
         using var console = new ConsoleLogWriter(options.Verbose);
-        using var trimmer = HeapTrimmer.Start(NativeHeap.ForProcess(), HeapTrimmer.DefaultPeriod);
+        // Before the window and its driver allocate anything.
+        var heap = NativeHeap.ForProcess();
+        var heapOptions = heap.KeepForFrames();
+        using var trimmer = HeapTrimmer.Start(heap, HeapTrimmer.DefaultPeriod, heapOptions.Count > 0 ? NativeHeap.FrameTrimThreshold : 0);
         NativeNoise.RouteRaylib();
         try
         {
-            return Run(options);
+            return Run(options, heapOptions, trimmer);
         }
         catch (Exception e)
         {
@@ -56,7 +60,7 @@ public static class Program
         }
     }
 
-    private static int Run(HostOptions options)
+    private static int Run(HostOptions options, IReadOnlyList<(string Name, int Value)> heapOptions, HeapTrimmer? trimmer)
     {
         var contentPath = Application.DefaultContentPath;
         var dataPath = options.DataDir ?? Application.DefaultDataPath();
@@ -70,16 +74,22 @@ public static class Program
             Console.Error.WriteLine($"Cannot create the data folder {dataPath}: {e.Message}");
             return ExitFailed;
         }
-        // The sound device and the window are made before the world and its log recorder: keep what they say.
+        // The window and the sound device speak before the world's log recorder wakes: keep what they say.
         using var backlog = new LogBacklog();
-        using var audio = new RaylibAudioDevice(contentPath);
-        // Opened before the game starts, so the log's device description names the graphics it draws with;
-        // it stays hidden until the frames begin, so a level that is refused never shows a window.
-        using var window = GameWindow.Open(options.WindowWidth, options.WindowHeight, hidden: true);
-        // Play is seeded from the clock (the low 32 bits of the local ticks), so that no two runs deal the
-        // same queue; a screenshot run keeps the fixed seed, so the same flags give the same picture.
-        var seed = options.IsScreenshot ? new WorldOptions().Seed : unchecked((int)DateTime.Now.Ticks);
-        var world = new World(new WorldOptions { ContentPath = contentPath, DataPath = dataPath, Audio = audio, Seed = seed });
+        if (heapOptions.Count > 0) Log.Info("Native heap: " + NativeHeap.Describe(heapOptions));
+        var marks = StartupMarks.FromEnvironment();
+        // The window comes first: it is what the player waits for, and the log's device description names
+        // the graphics it draws with. For a level it stays hidden until the frames begin, so that a level
+        // that is refused never shows a window.
+        var hidden = options.Launch.Level != null;
+        // Opening the window keeps this thread in the graphics driver for a few hundred milliseconds; what
+        // needs neither the window nor the scene is made meanwhile on another thread.
+        var early = Task.Run(() => Prepare(options, contentPath, dataPath));
+        using var window = GameWindow.Open(options.WindowWidth, options.WindowHeight, hidden);
+        if (window != null && !hidden) marks.Reach(StartupMark.Window);
+        var prepared = early.GetAwaiter().GetResult();
+        using var audio = prepared.Audio;
+        var world = prepared.World;
         world.Services.Add(backlog);
         if (window != null) GraphicsFacts.Describe(world.Device);
         HexpopGame.Start(world);
@@ -87,11 +97,42 @@ public static class Program
         try
         {
             if (options.Launch.Level is { } level && !StartLevel(world, level)) return ExitUsage;
-            return window == null ? ExitFailed : RunWindow(options, window, world);
+            return window == null ? ExitFailed : RunWindow(options, window, world, marks, trimmer);
         }
         finally
         {
             HexpopGame.Stop(world);
+        }
+    }
+
+    /// <summary>
+    /// The sound device, the world with the game's templates and materials, and the database engine loaded
+    /// once: none of them needs the window, and the world is not used by anything else until this returns.
+    /// </summary>
+    private static (RaylibAudioDevice Audio, World World) Prepare(HostOptions options, string contentPath, string dataPath)
+    {
+        var audio = new RaylibAudioDevice(contentPath);
+        // Play is seeded from the clock (the low 32 bits of the local ticks), so that no two runs deal the
+        // same queue; a screenshot run keeps the fixed seed, so the same flags give the same picture.
+        var seed = options.IsScreenshot ? new WorldOptions().Seed : unchecked((int)DateTime.Now.Ticks);
+        var world = new World(new WorldOptions { ContentPath = contentPath, DataPath = dataPath, Audio = audio, Seed = seed });
+        HexpopGame.RegisterResources(world);
+        LoadDatabaseEngine();
+        return (audio, world);
+    }
+
+    /// <summary>Loads the database engine's native library and provider, which the start-up sequence would otherwise load on the main thread.</summary>
+    private static void LoadDatabaseEngine()
+    {
+        try
+        {
+            using var connection = new SqliteConnection("Data Source=:memory:");
+            connection.Open();
+        }
+        catch (Exception e) when (e is SqliteException or DllNotFoundException or TypeInitializationException or InvalidOperationException)
+        {
+            // The start-up sequence meets the same trouble when it opens the database, and reports it there.
+            Log.Info($"The database engine could not be loaded ahead: {e.Message}");
         }
     }
 
@@ -111,9 +152,19 @@ public static class Program
         return HexpopGame.StartLevel(level) is null;
     }
 
-    private static int RunWindow(HostOptions options, GameWindow window, World world)
+    private static int RunWindow(HostOptions options, GameWindow window, World world, StartupMarks marks, HeapTrimmer? trimmer)
     {
         window.Show();
+        marks.Reach(StartupMark.Window);
+        window.FrameShown = () =>
+        {
+            marks.Reach(StartupMark.FirstFrame);
+            if (GameManager.Instance?.IsStarted != true) return;
+            marks.Reach(StartupMark.Input);
+            // What the start-up read, decoded and built and then let go of is handed back at once.
+            trimmer?.TrimSoon();
+            window.FrameShown = null;
+        };
         var pointer = new WorldPointerSink(world);
         window.Input = options switch
         {
@@ -129,7 +180,7 @@ public static class Program
                 if (!focused) world.Settings.Flush();
                 AnalyticsManager.Instance?.OnApplicationPause(!focused);
             };
-            // Until the result dialogs exist, the end of a battle is the end of a --level run.
+            // A --level run ends once its battle's result dialog has shown.
             window.RunUntilClosed(world, () => battleOver);
             return ExitOk;
         }

@@ -15,6 +15,9 @@ public static class GameGlobal
     /// <summary>The unit every score is counted in.</summary>
     public const int GAME_BASESCORE = 10;
 
+    /// <summary>Gold that six more shots cost when a battle runs out of them.</summary>
+    public const int GAME_BATTLECOUNT_PRICE = 150;
+
     public const string BattleStart = "Battle_Start";
     public const string BattleFireComplete = "Battle_FireComplete";
     public const string BuyShotsComplete = "Buy_ShotsComplete";

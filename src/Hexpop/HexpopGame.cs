@@ -20,11 +20,21 @@ public static class HexpopGame
         world.Instantiate(SceneTemplates.GameManagerPath);
     }
 
+    /// <summary>
+    /// The templates and materials the game loads, registered with the world's resources; once per world (a
+    /// host may do it early, on a thread of its own, while nothing else uses the world yet).
+    /// </summary>
+    public static void RegisterResources(World world)
+    {
+        if (world.Resources.HasTemplate(SceneTemplates.GameManagerPath)) return;
+        world.Resources.RegisterTemplates(typeof(HexpopGame).Assembly);
+        LineMaterials.Register(world.Resources);
+    }
+
     /// <summary>The log recorder, the managers, the UI root and the object pool, with no page open and no start-up run.</summary>
     public static void BuildScene(World world)
     {
-        world.Resources.RegisterTemplates(typeof(HexpopGame).Assembly);
-        LineMaterials.Register(world.Resources);
+        RegisterResources(world);
         // First, so that the log file has everything the other managers say as they wake.
         world.Instantiate(SceneTemplates.LogRecorderPath);
         world.Instantiate(SceneTemplates.ObjectPoolPath);

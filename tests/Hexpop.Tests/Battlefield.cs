@@ -26,7 +26,8 @@ public sealed class Battlefield : IDisposable
 
     private readonly GameRun run;
 
-    private Battlefield(GameRun run, Func<Battlefield, LevelData> open, DateTime? calendar, (int Id, int Count)[]? owned, bool watch, bool waitForStart)
+    private Battlefield(GameRun run, Func<Battlefield, LevelData> open, DateTime? calendar, (int Id, int Count)[]? owned, bool watch, bool waitForStart,
+        bool guides = false)
     {
         this.run = run;
         try
@@ -37,6 +38,8 @@ public sealed class Battlefield : IDisposable
             foreach (var (id, count) in owned ?? []) PropManager.Instance.AddProp(id, count);
             if (watch) Watch();
             Level = open(this);
+            // The first levels' tutorial would cover the field and hand out boosters; only the guide tests want it.
+            if (!guides) UIManager.Instance.GetPage<BattlePage>()?.FindChild(BattlePage.Paths.Guide)?.Destroy();
             if (waitForStart && !RunUntilOpen(Host, maxFrames: 1200)) throw Failed("The battle did not open", log);
             ScoreMessages.Clear();
         }
@@ -53,16 +56,17 @@ public sealed class Battlefield : IDisposable
     /// <param name="calendar">The local date and time the world's calendar stands at, or null for the machine's.</param>
     /// <param name="watch">False to leave the bus and the game manager without the fixture's own listeners.</param>
     /// <param name="waitForStart">Run until the start banner has gone and the player may aim.</param>
+    /// <param name="guides">Keep the tutorial guide that the level shows when the battle starts.</param>
     public static Battlefield InCode((int Index, int Id)[] board, int life = 10, int starOne = 100, int starTwo = 200, int starThree = 400,
         int levelIndex = 1, int[]? usedBallIds = null, (int Id, int Count)[]? owned = null, DateTime? calendar = null, bool watch = true,
-        bool waitForStart = true)
+        bool waitForStart = true, bool guides = false)
     {
         var level = LevelOf(board, life, starOne, starTwo, starThree, levelIndex, usedBallIds);
         return new(new GameRun(), _ =>
         {
             BattleManager.Instance.IntoBattle(new LevelInfo { Id = 1 }, level);
             return level;
-        }, calendar, owned, watch, waitForStart);
+        }, calendar, owned, watch, waitForStart, guides);
     }
 
     /// <summary>A battle on a board written in the test, as the level file of level <see cref="TestLevel"/>.</summary>
@@ -73,8 +77,9 @@ public sealed class Battlefield : IDisposable
     public static Battlefield FromFile(string levelJson, int? seed = null) =>
         new(new GameRun(levels: new Dictionary<int, string> { [TestLevel] = levelJson }, seed: seed), StartLevel(TestLevel), null, null, true, true);
 
-    /// <summary>A battle in one of the shipped levels.</summary>
-    public static Battlefield Shipped(int level, int? seed = null) => new(new GameRun(seed: seed), StartLevel(level), null, null, true, true);
+    /// <summary>A battle in one of the shipped levels; with guides, its tutorial guide is kept.</summary>
+    public static Battlefield Shipped(int level, int? seed = null, bool guides = false, (int Id, int Count)[]? owned = null) =>
+        new(new GameRun(seed: seed), StartLevel(level), null, owned, true, true, guides);
 
     /// <summary>A level record of a board written in code.</summary>
     /// <param name="board">Cells in the order a level file lists them: grid index and ball id.</param>

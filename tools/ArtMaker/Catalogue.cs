@@ -22,5 +22,9 @@ internal static class Catalogue
         .. DialogArt.All(),
         .. Rewards.All(),
         .. MapPages.All(),
+        .. GuideArt.All(),
+        .. WheelArt.All(),
+        .. DailyArt.All(),
+        .. BonusArt.All(),
     ];
 }

@@ -41,15 +41,7 @@ internal static class PictureWriter
         writer.WriteStartObject();
         foreach (var picture in pictures)
         {
-            if (picture.Slices is { } s)
-            {
-                writer.WriteStartObject(picture.Name);
-                writer.WriteNumber("left", s.Left);
-                writer.WriteNumber("top", s.Top);
-                writer.WriteNumber("right", s.Right);
-                writer.WriteNumber("bottom", s.Bottom);
-                writer.WriteEndObject();
-            }
+            picture.Slices?.Write(writer, picture.Name);
         }
         writer.WriteEndObject();
     }

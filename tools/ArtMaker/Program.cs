@@ -2,12 +2,13 @@ using ArtMaker.Kit;
 
 namespace ArtMaker;
 
-/// <summary>Draws every picture of the game into content/Pictures (or the folder given).</summary>
+/// <summary>Draws every picture of the game into content/Pictures (or the folder given) and packs them into the atlas.</summary>
 internal static class Program
 {
     private const string Usage = """
         usage: dotnet run --project tools/ArtMaker [OUTPUT_FOLDER] [--sheet PREVIEW.png]
-          OUTPUT_FOLDER  where the PNG files go (default: src/Hexpop/content/Pictures of the repository)
+          OUTPUT_FOLDER  where the PNG files, the atlas pages (atlas_N.png) and their index (atlas.json) go
+                         (default: src/Hexpop/content/Pictures of the repository)
           --sheet FILE   also write a contact sheet of every picture, and FILE-checks.png showing them
                          as the game uses them (previews, not game content)
         """;
@@ -48,6 +49,7 @@ internal static class Program
 
         var pictures = Catalogue.All();
         var rendered = PictureWriter.WriteAll(pictures, output);
+        Atlas.AtlasWriter.Write(pictures, rendered, output);
         if (sheet != null)
         {
             ContactSheet.Write(pictures, rendered, Path.GetFullPath(sheet));

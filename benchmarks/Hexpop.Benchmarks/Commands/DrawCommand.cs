@@ -6,9 +6,10 @@ using Raylib_cs;
 namespace Hexpop.Benchmarks.Commands;
 
 /// <summary>
-/// `draw [--level 4] [--frames 600] [--rounds 3] [--trim S]`: a battle with full pools, timed per frame three ways:
-/// the headless step (no drawing), the renderer's drawing alone, and the whole window frame (step,
-/// drawing and buffer swap) with no frame-rate cap. Needs a display (run it under xvfb-run).
+/// `draw [--level 4] [--frames 600] [--rounds 3] [--trim S] [--malloc 0]`: a battle with full pools, timed per frame
+/// three ways: the headless step (no drawing), the renderer's drawing alone, and the whole window frame (step,
+/// drawing and buffer swap) with no frame-rate cap, with the page faults of each. malloc is tuned as the desktop
+/// host tunes it, or left at glibc's defaults with `--malloc 0`. Needs a display (run it under xvfb-run).
 /// </summary>
 public static class DrawCommand
 {
@@ -16,6 +17,7 @@ public static class DrawCommand
     {
         var frames = args.Int("--frames", 600);
         var rounds = args.Int("--rounds", 3);
+        args.TuneMalloc();
         using var trimmer = args.Trimmer();
         using var game = BattleScene.Open(args.Int("--level", BattleScene.DefaultLevel));
         var world = game.World;

@@ -3,7 +3,7 @@ using System.Globalization;
 
 namespace Hexpop.Benchmarks.Commands;
 
-/// <summary>Per-frame wall times of one measured run, with the process's CPU time and the bytes the thread allocated over it.</summary>
+/// <summary>Per-frame wall times of one measured run, with the process's CPU time, its minor page faults and the bytes the thread allocated over it.</summary>
 public sealed class FrameTimes(int frames)
 {
     private readonly long[] ticks = new long[frames];
@@ -12,6 +12,8 @@ public sealed class FrameTimes(int frames)
     private long allocatedStart;
     private TimeSpan cpu;
     private long allocated;
+    private long faultsStart;
+    private long faults;
 
     public void Begin()
     {
@@ -19,6 +21,7 @@ public sealed class FrameTimes(int frames)
         using var process = Process.GetCurrentProcess();
         cpuStart = process.TotalProcessorTime;
         allocatedStart = GC.GetAllocatedBytesForCurrentThread();
+        faultsStart = PageFaults.Minor();
     }
 
     public void Add(long elapsedTicks)
@@ -28,6 +31,7 @@ public sealed class FrameTimes(int frames)
 
     public void End()
     {
+        faults = PageFaults.Minor() - faultsStart;
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedStart;
         using var process = Process.GetCurrentProcess();
         cpu = process.TotalProcessorTime - cpuStart;
@@ -40,8 +44,8 @@ public sealed class FrameTimes(int frames)
         var mean = 0.0;
         for (var i = 0; i < count; i++) mean += ticks[i];
         mean = count > 0 ? mean / count / Stopwatch.Frequency * 1000 : 0;
-        return string.Format(CultureInfo.InvariantCulture, "mean {0,7:F3} ms  median {1,7:F3} ms  p95 {2,7:F3} ms  process cpu {3,7:F3} ms/frame  allocated {4,8:F0} B/frame",
-            mean, Percentile(0.5), Percentile(0.95), cpu.TotalMilliseconds / Math.Max(1, count), allocated / (double)Math.Max(1, count));
+        return string.Format(CultureInfo.InvariantCulture, "mean {0,7:F3} ms  median {1,7:F3} ms  p95 {2,7:F3} ms  process cpu {3,7:F3} ms/frame  allocated {4,8:F0} B/frame  page faults {5,8:F1}/frame",
+            mean, Percentile(0.5), Percentile(0.95), cpu.TotalMilliseconds / Math.Max(1, count), allocated / (double)Math.Max(1, count), faults / (double)Math.Max(1, count));
     }
 
     private double Percentile(double share)

@@ -10,11 +10,12 @@ using Raylib_cs;
 namespace Hexpop.Benchmarks.Commands;
 
 /// <summary>
-/// `window-soak [--minutes 5] [--every 30] [--levels 1-10] [--fps 60] [--draw 0] [--arenas N] [--trim S]`:
+/// `window-soak [--minutes 5] [--every 30] [--levels 1-10] [--fps 60] [--draw 0] [--arenas N] [--trim S] [--malloc 0]`:
 /// the game in the real window (with the sound device, silent when there is none), played over and over,
 /// for that much wall time. With `--draw 0` the frames are cleared and shown but the scene is not drawn,
 /// which tells what the window holds from what the drawing holds. `--arenas N` caps malloc's arenas at N
-/// and `--trim S` trims it every S seconds, as the host does.
+/// and `--trim S` trims it every S seconds, as the host does; malloc keeps freed memory for the next frame as in
+/// the host, unless `--malloc 0`.
 /// </summary>
 public static class WindowSoakCommand
 {
@@ -22,6 +23,7 @@ public static class WindowSoakCommand
     {
         var (first, last) = args.Range("--levels", 1, 10);
         var minutes = args.Int("--minutes", 5);
+        args.TuneMalloc();
         if (args.Int("--arenas", 0) is > 0 and var arenas) NativeHeap.ForProcess().LimitArenas(arenas);
         using var trimmer = args.Trimmer();
         using var audio = new RaylibAudioDevice(Application.DefaultContentPath);

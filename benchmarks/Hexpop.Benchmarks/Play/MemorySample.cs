@@ -34,13 +34,13 @@ public readonly record struct MemorySample(double Seconds, long Resident, long A
             + $"shm {Rate(from.Shared, to.Shared)} MB, malloc {Rate(from.Malloc, to.Malloc)} MB, heap {Rate(from.Heap, to.Heap)} MB; nodes {to.Nodes - from.Nodes:+0;-0}";
     }
 
-    /// <summary>The kB lines of /proc/self/status, in bytes (empty where there is no such file).</summary>
-    private static Dictionary<string, long> ReadStatus()
+    /// <summary>The kB lines of a process's status file (this process's by default), in bytes (empty where there is no such file).</summary>
+    public static Dictionary<string, long> ReadStatus(string path = "/proc/self/status")
     {
         var result = new Dictionary<string, long>(StringComparer.Ordinal);
         try
         {
-            foreach (var line in File.ReadLines("/proc/self/status"))
+            foreach (var line in File.ReadLines(path))
             {
                 var colon = line.IndexOf(':');
                 var parts = line[(colon + 1)..].Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);

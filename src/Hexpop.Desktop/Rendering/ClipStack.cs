@@ -1,10 +1,9 @@
-using Raylib_cs;
-
 namespace Hexpop.Desktop.Rendering;
 
 /// <summary>
-/// Nested clipping rectangles in whole window pixels. Each pushed rectangle is intersected with the
-/// one below it, and the scissor always shows the top of the stack.
+/// Nested clipping rectangles in whole window pixels. Each pushed rectangle is intersected with the one
+/// below it; <see cref="Current"/> is what the drawing must be clipped to. Setting the scissor is left to
+/// the batch, which does it only for what crosses this rectangle.
 /// </summary>
 public sealed class ClipStack
 {
@@ -28,27 +27,11 @@ public sealed class ClipStack
         var clipped = count == 0 ? rect : rect.Intersect(Current);
         if (count == stack.Length) Array.Resize(ref stack, count * 2);
         stack[count++] = clipped;
-        Apply();
         return !clipped.IsEmpty;
     }
 
     public void Pop()
     {
-        if (count <= 1) return;
-        count--;
-        Apply();
-    }
-
-    /// <summary>Ends the frame's clipping.</summary>
-    public void End()
-    {
-        count = 0;
-        Raylib.EndScissorMode();
-    }
-
-    private void Apply()
-    {
-        var r = Current;
-        Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+        if (count > 1) count--;
     }
 }

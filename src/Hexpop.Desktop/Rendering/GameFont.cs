@@ -6,9 +6,11 @@ using Raylib_cs;
 namespace Hexpop.Desktop.Rendering;
 
 /// <summary>
-/// The game font rasterised at a large size into our own atlas (raylib's packer drops glyphs when its
-/// guessed atlas is too small), with mipmaps and trilinear filtering so that it stays smooth when drawn
-/// much smaller. Falls back to raylib's built-in font when the file is missing or unreadable.
+/// The game font rasterised at a large size into our own glyph image (raylib's packer drops glyphs when its
+/// guessed atlas is too small), drawn with mipmaps and trilinear filtering so that it stays smooth when
+/// drawn much smaller. The bake is kept in the data folder's cache (see <see cref="FontCache"/>) and its
+/// glyphs go into the picture atlas's glyph area when there is one, so labels draw from the same texture
+/// as the pictures round them. Falls back to raylib's built-in font when the file is missing or unreadable.
 /// </summary>
 public sealed unsafe class GameFont : IDisposable
 {
@@ -20,31 +22,59 @@ public sealed unsafe class GameFont : IDisposable
 
     /// <summary>Empty pixels around each glyph, so that smaller mipmaps do not blend neighbours.</summary>
     private const int Padding = 6;
-    private const int AtlasWidth = 1024;
+    private const int ImageWidth = 1024;
 
     private readonly Dictionary<int, GlyphMetrics> glyphs = [];
     private readonly HashSet<int> reportedMissing = [];
+    private readonly TextureCache? atlas;
+    private readonly AtlasRegion? area;
+    private readonly Texture2D own;
     private readonly bool owned;
 
-    public GameFont(string? fullPath)
+    /// <param name="fullPath">The font file, or null for the built-in font.</param>
+    /// <param name="dataPath">The data folder whose cache keeps the bake, or null to bake every time.</param>
+    /// <param name="atlas">Textures whose atlas may take the glyphs; they must not be uploaded yet.</param>
+    public GameFont(string? fullPath, string? dataPath = null, TextureCache? atlas = null)
     {
-        if (fullPath != null && TryBake(fullPath, out var texture))
+        if (fullPath != null && Bake(fullPath, dataPath) is { } baked)
         {
             owned = true;
-            Texture = texture;
             BaseSize = BakeSize;
+            Baked = baked;
+            this.atlas = atlas;
+            area = atlas?.GlyphArea(baked.Width, baked.Height);
+            float pageWidth, pageHeight;
+            int originX = 0, originY = 0;
+            if (area is { } a && atlas?.Atlas is { } index)
+            {
+                atlas.WriteGlyphs(a, baked.Coverage, baked.Width, baked.Height);
+                (pageWidth, pageHeight, originX, originY) = (index.Pages[a.Page].Width, index.Pages[a.Page].Height, a.X, a.Y);
+            }
+            else
+            {
+                if (atlas?.Atlas != null) Log.Warning($"The font's glyphs ({baked.Width} x {baked.Height}) do not fit the atlas's glyph area: labels draw from a texture of their own.");
+                own = Upload(baked);
+                (pageWidth, pageHeight) = (own.Width, own.Height);
+            }
+            foreach (var g in baked.Glyphs)
+            {
+                float x = originX + g.X, y = originY + g.Y;
+                var uv = new UvRect(x / pageWidth, (y + g.Height) / pageHeight, (x + g.Width) / pageWidth, y / pageHeight);
+                glyphs.TryAdd(g.Codepoint, new GlyphMetrics(new Vector2(g.OffsetX, g.OffsetY), new Vector2(g.Width, g.Height), g.Advance, uv));
+            }
         }
         else
         {
             Log.Error($"Game font missing or unreadable ({FontPath}): texts use the built-in font.");
             var font = Raylib.GetFontDefault();
-            Texture = font.Texture;
+            own = font.Texture;
             BaseSize = Math.Max(1, font.BaseSize);
             for (var i = 0; i < font.GlyphCount; i++)
             {
                 var rec = font.Recs[i];
                 var info = font.Glyphs[i];
-                Add(info.Value, new Vector2(info.OffsetX, info.OffsetY), new Vector2(rec.Width, rec.Height), info.AdvanceX != 0 ? info.AdvanceX : rec.Width, rec.X, rec.Y, Texture);
+                var uv = new UvRect(rec.X / own.Width, (rec.Y + rec.Height) / own.Height, (rec.X + rec.Width) / own.Width, rec.Y / own.Height);
+                glyphs.TryAdd(info.Value, new GlyphMetrics(new Vector2(info.OffsetX, info.OffsetY), new Vector2(rec.Width, rec.Height), info.AdvanceX != 0 ? info.AdvanceX : rec.Width, uv));
             }
         }
         // The baseline lies where capital H stands (the bottom of its bitmap, inside the padding).
@@ -52,7 +82,14 @@ public sealed unsafe class GameFont : IDisposable
         Baseline = glyphs.TryGetValue('H', out var h) ? (h.Offset.Y + h.Size.Y - padding) / BaseSize : 0.8f;
     }
 
-    public Texture2D Texture { get; }
+    /// <summary>The texture the glyphs are drawn from: the atlas page once it is uploaded, else the font's own.</summary>
+    public Texture2D Texture => area is { } a ? atlas!.PageTexture(a.Page) : own;
+
+    /// <summary>True when the glyphs sit on an atlas page.</summary>
+    public bool InAtlas => area != null;
+
+    /// <summary>The bake in use (null for the built-in font).</summary>
+    public BakedFont? Baked { get; }
 
     /// <summary>The pixel size the glyph metrics are measured in.</summary>
     public int BaseSize { get; }
@@ -68,24 +105,36 @@ public sealed unsafe class GameFont : IDisposable
         return glyphs.TryGetValue('?', out glyph);
     }
 
-    private bool TryBake(string fullPath, out Texture2D texture)
+    /// <summary>The bake from the cache when it holds one for this font and glyph set, else a fresh one (then cached).</summary>
+    private static BakedFont? Bake(string fullPath, string? dataPath)
     {
-        texture = default;
         if (SafeFile.TryReadAll(fullPath, MaxFontBytes, out var file, out var problem) != ReadOutcome.Read)
         {
             if (problem.Length > 0) Log.Error($"Cannot read the game font: {problem}");
-            return false;
+            return null;
         }
         var codepoints = GlyphSet.Codepoints();
+        var key = FontCache.Key(file, codepoints, BakeSize, Padding, ImageWidth);
+        if (dataPath != null && FontCache.TryRead(dataPath, key, codepoints) is { } cached) return cached;
+        var baked = Rasterise(file, codepoints);
+        if (baked != null && dataPath != null)
+        {
+            FontCache.Write(dataPath, key, baked);
+            Log.Info($"Game font baked and cached: {FontCache.PathOf(dataPath, key)}");
+        }
+        return baked;
+    }
+
+    private static BakedFont? Rasterise(byte[] file, int[] codepoints)
+    {
         GlyphInfo* infos;
         fixed (byte* data = file)
         fixed (int* cps = codepoints)
             infos = Raylib.LoadFontData(data, file.Length, BakeSize, cps, codepoints.Length, FontType.Default);
-        if (infos == null) return false;
+        if (infos == null) return null;
         try
         {
-            texture = Pack(infos, codepoints.Length);
-            return texture.Id != 0;
+            return Pack(infos, codepoints.Length);
         }
         finally
         {
@@ -93,8 +142,8 @@ public sealed unsafe class GameFont : IDisposable
         }
     }
 
-    /// <summary>Shelf-packs the glyph bitmaps, tallest first, into a white atlas whose alpha is the coverage.</summary>
-    private Texture2D Pack(GlyphInfo* infos, int count)
+    /// <summary>Shelf-packs the glyph bitmaps, tallest first, into one coverage image.</summary>
+    private static BakedFont Pack(GlyphInfo* infos, int count)
     {
         var order = new int[count];
         for (var i = 0; i < count; i++)
@@ -111,7 +160,7 @@ public sealed unsafe class GameFont : IDisposable
         {
             var w = infos[i].Image.Width + 2 * Padding;
             var h = infos[i].Image.Height + 2 * Padding;
-            if (x + w > AtlasWidth)
+            if (x + w > ImageWidth)
             {
                 x = 0;
                 y += shelf;
@@ -121,45 +170,43 @@ public sealed unsafe class GameFont : IDisposable
             x += w;
             shelf = Math.Max(shelf, h);
         }
-        var height = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, y + shelf));
+        var height = Math.Max(1, y + shelf);
 
-        var pixels = new byte[AtlasWidth * height * 4];
-        for (var p = 0; p < pixels.Length; p += 4) pixels[p] = pixels[p + 1] = pixels[p + 2] = 255;
-        for (var i = 0; i < count; i++)
-        {
-            var image = infos[i].Image;
-            var coverage = (byte*)image.Data;
-            if (coverage == null) continue;
-            for (var row = 0; row < image.Height; row++)
-                for (var col = 0; col < image.Width; col++)
-                    pixels[((places[i].Y + row) * AtlasWidth + places[i].X + col) * 4 + 3] = coverage[row * image.Width + col];
-        }
-
-        Texture2D texture;
-        fixed (byte* data = pixels)
-            texture = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = data, Width = AtlasWidth, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-        if (texture.Id == 0) return texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-
+        var coverage = new byte[ImageWidth * height];
+        var baked = new BakedGlyph[count];
         for (var i = 0; i < count; i++)
         {
             var info = infos[i];
+            var image = info.Image;
+            var source = (byte*)image.Data;
+            if (source != null)
+                for (var row = 0; row < image.Height; row++)
+                    new ReadOnlySpan<byte>(source + row * image.Width, image.Width).CopyTo(coverage.AsSpan((places[i].Y + row) * ImageWidth + places[i].X));
             // The padding is drawn too, so that the glyph's soft edge is never cut by the quad.
-            Add(info.Value, new Vector2(info.OffsetX - Padding, info.OffsetY - Padding), new Vector2(info.Image.Width + 2 * Padding, info.Image.Height + 2 * Padding),
-                info.AdvanceX, places[i].X - Padding, places[i].Y - Padding, texture);
+            baked[i] = new BakedGlyph(info.Value, info.OffsetX - Padding, info.OffsetY - Padding, image.Width + 2 * Padding, image.Height + 2 * Padding,
+                info.AdvanceX, places[i].X - Padding, places[i].Y - Padding);
         }
-        return texture;
+        return new BakedFont(ImageWidth, height, coverage, baked);
     }
 
-    private void Add(int codepoint, Vector2 offset, Vector2 size, float advance, float atlasX, float atlasY, Texture2D atlas)
+    /// <summary>A texture of the glyphs alone: white, with the coverage as alpha.</summary>
+    private static Texture2D Upload(BakedFont baked)
     {
-        var uv = new UvRect(atlasX / atlas.Width, (atlasY + size.Y) / atlas.Height, (atlasX + size.X) / atlas.Width, atlasY / atlas.Height);
-        glyphs.TryAdd(codepoint, new GlyphMetrics(offset, size, advance, uv));
+        var height = (int)BitOperations.RoundUpToPowerOf2((uint)baked.Height);
+        var pixels = new byte[baked.Width * height * 4];
+        for (var p = 0; p < pixels.Length; p += 4) pixels[p] = pixels[p + 1] = pixels[p + 2] = 255;
+        for (var i = 0; i < baked.Coverage.Length; i++) pixels[i * 4 + 3] = baked.Coverage[i];
+        Texture2D texture;
+        fixed (byte* data = pixels)
+            texture = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = data, Width = baked.Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        if (texture.Id == 0) return texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
     }
 
     public void Dispose()
     {
-        if (owned) Raylib.UnloadTexture(Texture);
+        if (owned && own.Id != 0) Raylib.UnloadTexture(own);
     }
 }

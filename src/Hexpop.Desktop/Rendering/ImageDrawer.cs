@@ -6,7 +6,7 @@ using Image = Hexpop.Engine.Graphics.Image;
 namespace Hexpop.Desktop.Rendering;
 
 /// <summary>Draws images: stretched, nine-sliced, or filled (horizontal, vertical, radial).</summary>
-public sealed class ImageDrawer(TextureCache textures)
+public sealed class ImageDrawer(TextureCache textures, DrawBatch batch)
 {
     // The pie of a radial fill, on the square -1..1: its corners, clockwise from the top middle.
     private static readonly Vector2[] corners = [new(1, 1), new(1, -1), new(-1, -1), new(-1, 1)];
@@ -19,18 +19,20 @@ public sealed class ImageDrawer(TextureCache textures)
         var min = new Vector2(rect.X, rect.Y);
         var max = new Vector2(rect.XMax, rect.YMax);
 
-        var texture = TextureCache.White;
-        var uv = UvRect.Full;
+        var white = textures.White;
+        var texture = white.Id;
+        var uv = white.Uv;
         var pixelSize = Vector2.Zero;
         if (image.Sprite is { } sprite)
         {
-            if (!textures.TryGet(sprite, repeat: false, out var t))
+            if (!textures.TryGet(sprite, out var t))
             {
                 // The checker marks the missing picture; it keeps the image's shape and opacity but not its tint.
                 color = new Color((byte)255, (byte)255, (byte)255, color.A);
             }
             texture = t.Id;
-            uv = TextureCache.UvOf(sprite, t, out pixelSize);
+            uv = t.Uv;
+            pixelSize = t.PixelSize;
             if (image.Type == ImageType.Sliced && sprite.HasBorders)
             {
                 Sliced(texture, toWindow, min, max, uv, pixelSize, sprite.Borders, image.BorderScale, color);
@@ -41,7 +43,7 @@ public sealed class ImageDrawer(TextureCache textures)
 
         if (image.Type != ImageType.Filled)
         {
-            Primitives.Quad(texture, toWindow, min, max, uv, color);
+            batch.Quad(texture, toWindow, min, max, uv, color);
             return;
         }
         var fill = image.FillAmount;
@@ -53,7 +55,7 @@ public sealed class ImageDrawer(TextureCache textures)
                 var (a, b) = image.FillFromEnd ? (1f - fill, 1f) : (0f, fill);
                 var x0 = float.Lerp(min.X, max.X, a);
                 var x1 = float.Lerp(min.X, max.X, b);
-                Primitives.Quad(texture, toWindow, new Vector2(x0, min.Y), new Vector2(x1, max.Y), uv.Sub(a, 0, b, 1), color);
+                batch.Quad(texture, toWindow, new Vector2(x0, min.Y), new Vector2(x1, max.Y), uv.Sub(a, 0, b, 1), color);
                 break;
             }
             case FillMethod.Vertical:
@@ -61,7 +63,7 @@ public sealed class ImageDrawer(TextureCache textures)
                 var (a, b) = image.FillFromEnd ? (1f - fill, 1f) : (0f, fill);
                 var y0 = float.Lerp(min.Y, max.Y, a);
                 var y1 = float.Lerp(min.Y, max.Y, b);
-                Primitives.Quad(texture, toWindow, new Vector2(min.X, y0), new Vector2(max.X, y1), uv.Sub(0, a, 1, b), color);
+                batch.Quad(texture, toWindow, new Vector2(min.X, y0), new Vector2(max.X, y1), uv.Sub(0, a, 1, b), color);
                 break;
             }
             case FillMethod.Radial360:
@@ -84,7 +86,7 @@ public sealed class ImageDrawer(TextureCache textures)
     /// Nine-slice: the corners keep their size (shrunk together when the rectangle is smaller than
     /// the borders), the edges stretch one way and the centre both ways.
     /// </summary>
-    private static void Sliced(uint texture, in Matrix3x2 toWindow, Vector2 min, Vector2 max, UvRect uv, Vector2 pixels, Vector4 pixelBorders, float borderScale, Color color)
+    private void Sliced(uint texture, in Matrix3x2 toWindow, Vector2 min, Vector2 max, UvRect uv, Vector2 pixels, Vector4 pixelBorders, float borderScale, Color color)
     {
         var size = max - min;
         // Borders are left, bottom, right, top.
@@ -101,7 +103,7 @@ public sealed class ImageDrawer(TextureCache textures)
             for (var i = 0; i < 3; i++)
             {
                 if (xs[i + 1] <= xs[i]) continue;
-                Primitives.Quad(texture, toWindow, new Vector2(xs[i], ys[j]), new Vector2(xs[i + 1], ys[j + 1]), uv.Sub(us[i], vs[j], us[i + 1], vs[j + 1]), color);
+                batch.Quad(texture, toWindow, new Vector2(xs[i], ys[j]), new Vector2(xs[i + 1], ys[j + 1]), uv.Sub(us[i], vs[j], us[i + 1], vs[j + 1]), color);
             }
         }
     }
@@ -109,13 +111,13 @@ public sealed class ImageDrawer(TextureCache textures)
     private static float Share(float border, float pixels) => pixels > 0 ? Math.Clamp(border / pixels, 0f, 1f) : 0f;
 
     /// <summary>A pie clipped to the rectangle, growing clockwise from the top (counter-clockwise from the end).</summary>
-    private static void Radial(uint texture, in Matrix3x2 toWindow, Vector2 min, Vector2 max, UvRect uv, float fill, bool counterClockwise, Color color)
+    private void Radial(uint texture, in Matrix3x2 toWindow, Vector2 min, Vector2 max, UvRect uv, float fill, bool counterClockwise, Color color)
     {
         var centre = (min + max) * 0.5f;
         var half = (max - min) * 0.5f;
         var sweep = fill * 360f;
         var mirror = counterClockwise ? -1f : 1f;
-        Primitives.BeginTriangles(texture);
+        batch.BeginTriangles(texture, Window(toWindow, min, max, out var high), high);
         var previous = new Vector2(0, 1);
         for (var k = 0; k <= corners.Length; k++)
         {
@@ -127,7 +129,18 @@ public sealed class ImageDrawer(TextureCache textures)
             if (cornerAngle >= sweep) break;
             previous = next;
         }
-        Primitives.EndTriangles();
+        batch.EndTriangles();
+    }
+
+    /// <summary>The window bounds of a local rectangle.</summary>
+    private static Vector2 Window(in Matrix3x2 toWindow, Vector2 min, Vector2 max, out Vector2 high)
+    {
+        var a = Vector2.Transform(min, toWindow);
+        var b = Vector2.Transform(max, toWindow);
+        var c = Vector2.Transform(new Vector2(min.X, max.Y), toWindow);
+        var d = Vector2.Transform(new Vector2(max.X, min.Y), toWindow);
+        high = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
     }
 
     /// <summary>The point of the square -1..1 at an angle measured clockwise from straight up.</summary>
@@ -138,13 +151,13 @@ public sealed class ImageDrawer(TextureCache textures)
         return d / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
     }
 
-    private static void Triangle(in Matrix3x2 toWindow, UvRect uv, Vector2 centre, Vector2 half, float mirror, Vector2 a, Vector2 b, Color color)
+    private void Triangle(in Matrix3x2 toWindow, UvRect uv, Vector2 centre, Vector2 half, float mirror, Vector2 a, Vector2 b, Color color)
     {
         Corner(toWindow, uv, centre, half, Vector2.Zero, color);
         Corner(toWindow, uv, centre, half, new Vector2(a.X * mirror, a.Y), color);
         Corner(toWindow, uv, centre, half, new Vector2(b.X * mirror, b.Y), color);
     }
 
-    private static void Corner(in Matrix3x2 toWindow, UvRect uv, Vector2 centre, Vector2 half, Vector2 square, Color color) =>
-        Primitives.Vertex(Vector2.Transform(centre + square * half, toWindow), uv.At((square.X + 1f) * 0.5f, (square.Y + 1f) * 0.5f), color);
+    private void Corner(in Matrix3x2 toWindow, UvRect uv, Vector2 centre, Vector2 half, Vector2 square, Color color) =>
+        batch.Vertex(Vector2.Transform(centre + square * half, toWindow), uv.At((square.X + 1f) * 0.5f, (square.Y + 1f) * 0.5f), color);
 }

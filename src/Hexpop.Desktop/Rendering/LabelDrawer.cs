@@ -9,7 +9,7 @@ namespace Hexpop.Desktop.Rendering;
 /// Draws rich-text labels from their cached layout: the drop shadow, then the outline (the glyphs
 /// again in eight directions), then the text with its inline sprites, all through the node's transform.
 /// </summary>
-public sealed class LabelDrawer(GameFont font, TextureCache textures)
+public sealed class LabelDrawer(GameFont font, TextureCache textures, DrawBatch batch)
 {
     private static readonly Vector2[] outlineDirections = Directions();
     private readonly ConditionalWeakTable<Label, TextLayout> layouts = [];
@@ -41,13 +41,13 @@ public sealed class LabelDrawer(GameFont font, TextureCache textures)
             var color = Primitives.ToBytes(Tint(g.Color, label.Color), alpha);
             if (g.Sprite < 0)
             {
-                Primitives.Quad(texture.Id, toWindow, g.Min, g.Max, g.Uv, color);
+                batch.Quad(texture.Id, toWindow, g.Min, g.Max, g.Uv, color);
                 continue;
             }
             if (g.Sprite >= label.SpriteSheet.Count) continue;
             var sprite = label.SpriteSheet[g.Sprite];
-            textures.TryGet(sprite, repeat: false, out var spriteTexture);
-            Primitives.Quad(spriteTexture.Id, toWindow, g.Min, g.Max, TextureCache.UvOf(sprite, spriteTexture, out _), color);
+            textures.TryGet(sprite, out var spriteTexture);
+            batch.Quad(spriteTexture.Id, toWindow, g.Min, g.Max, spriteTexture.Uv, color);
         }
     }
 
@@ -58,7 +58,7 @@ public sealed class LabelDrawer(GameFont font, TextureCache textures)
         if (color.A == 0) return;
         var id = font.Texture.Id;
         foreach (var g in glyphs)
-            if (g.Sprite < 0) Primitives.Quad(id, toWindow, g.Min + offset, g.Max + offset, g.Uv, color);
+            if (g.Sprite < 0) batch.Quad(id, toWindow, g.Min + offset, g.Max + offset, g.Uv, color);
     }
 
     /// <summary>A run's own colour keeps the label's opacity; without one the label's colour applies.</summary>

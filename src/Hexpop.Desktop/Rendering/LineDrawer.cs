@@ -8,9 +8,12 @@ namespace Hexpop.Desktop.Rendering;
 /// Draws line renderers as one strip through their points, with mitred joins. The material's texture
 /// repeats along the line (TilesPerUnit times per world unit) and its offset scrolls it.
 /// </summary>
-public sealed class LineDrawer(TextureCache textures)
+public sealed class LineDrawer(TextureCache textures, DrawBatch batch)
 {
     private const float MaxMiter = 3f;
+
+    /// <summary>A segment repeating its picture more often than this is drawn as nothing (no line of ours does).</summary>
+    private const float MaxRepeats = 10000f;
     private Vector2[] points = new Vector2[16];
     private float[] distances = new float[16];
 
@@ -46,13 +49,12 @@ public sealed class LineDrawer(TextureCache textures)
         }
         if (total <= 0f || halfWidth <= 0f) return;
 
-        var texture = TextureCache.White;
-        var tiles = 1f;
+        var drawn = textures.White;
+        var tiles = 0f;
         var offset = Vector2.Zero;
         if (material?.Texture is { } sprite)
         {
-            textures.TryGet(sprite, repeat: true, out var t);
-            texture = t.Id;
+            textures.TryGet(sprite, out drawn);
             tiles = material.TilesPerUnit;
             offset = material.TextureOffset;
         }
@@ -67,18 +69,57 @@ public sealed class LineDrawer(TextureCache textures)
             var right = Vector2.Transform(points[i] - normal * halfWidth, worldToWindow);
             if (i > 0)
             {
-                var u0 = distances[i - 1] * tiles + offset.X;
-                var u1 = distances[i] * tiles + offset.X;
-                Primitives.Quad(texture,
-                    previousLeft, new Vector2(u0, offset.Y),
-                    previousRight, new Vector2(u0, 1f + offset.Y),
-                    right, new Vector2(u1, 1f + offset.Y),
-                    left, new Vector2(u1, offset.Y),
-                    color);
+                var segment = new Segment(previousLeft, previousRight, right, left);
+                if (tiles > 0f) Tiled(drawn, segment, distances[i - 1] * tiles + offset.X, distances[i] * tiles + offset.X, offset.Y, color);
+                else Piece(drawn, segment, 0f, 1f, 0f, 1f, default, color);
             }
             previousLeft = left;
             previousRight = right;
         }
+    }
+
+    /// <summary>
+    /// The picture repeated along a segment from u0 to u1 (and across it from v0): one quad per whole or
+    /// partial repeat, each showing its share of the picture, so the repeat works from an atlas region.
+    /// </summary>
+    private void Tiled(in SpriteTexture drawn, in Segment segment, float u0, float u1, float v0, Raylib_cs.Color color)
+    {
+        if (!(u1 > u0) || u1 - u0 > MaxRepeats) return;
+        var vStart = v0 - MathF.Floor(v0);
+        var u = u0;
+        while (u < u1)
+        {
+            var tile = MathF.Floor(u);
+            var end = MathF.Min(tile + 1f, u1);
+            var t0 = (u - u0) / (u1 - u0);
+            var t1 = (end - u0) / (u1 - u0);
+            // Across the line the picture runs from vStart to 1, then from 0 on (when v0 is not a whole number).
+            Piece(drawn, segment, t0, t1, 0f, 1f - vStart, new Vector4(u - tile, end - tile, vStart, 1f), color);
+            if (vStart > 0f) Piece(drawn, segment, t0, t1, 1f - vStart, 1f, new Vector4(u - tile, end - tile, 0f, vStart), color);
+            u = end;
+        }
+    }
+
+    /// <summary>The part of a segment between shares t0..t1 along and s0..s1 across, showing texture area (u0, u1, v0, v1) of the sprite (v from its top).</summary>
+    private void Piece(in SpriteTexture drawn, in Segment q, float t0, float t1, float s0, float s1, Vector4 area, Raylib_cs.Color color)
+    {
+        var a = q.At(t0, s0);
+        var b = q.At(t0, s1);
+        var c = q.At(t1, s1);
+        var d = q.At(t1, s0);
+        batch.Quad(drawn.Id,
+            a, drawn.Uv.At(area.X, 1f - area.Z),
+            b, drawn.Uv.At(area.X, 1f - area.W),
+            c, drawn.Uv.At(area.Y, 1f - area.W),
+            d, drawn.Uv.At(area.Y, 1f - area.Z),
+            color);
+    }
+
+    /// <summary>A segment's quad: its start's left and right window points, then its end's right and left.</summary>
+    private readonly record struct Segment(Vector2 StartLeft, Vector2 StartRight, Vector2 EndRight, Vector2 EndLeft)
+    {
+        /// <summary>The point at share t along the segment and s across it (0 on the left).</summary>
+        public Vector2 At(float t, float s) => Vector2.Lerp(Vector2.Lerp(StartLeft, StartRight, s), Vector2.Lerp(EndLeft, EndRight, s), t);
     }
 
     /// <summary>The offset direction at point i: the segment's normal at the ends, the mitre between two segments inside.</summary>

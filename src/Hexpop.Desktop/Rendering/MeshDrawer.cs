@@ -7,7 +7,7 @@ namespace Hexpop.Desktop.Rendering;
 /// Draws self-built graphics: their triangles with vertex colours times the graphic's colour, on their
 /// texture (UV 0..1 covers the sprite, v up) or in plain colour.
 /// </summary>
-public sealed class MeshDrawer(TextureCache textures)
+public sealed class MeshDrawer(TextureCache textures, DrawBatch batch)
 {
     public void Draw(MeshGraphic graphic, in Matrix3x2 toWindow, float alpha)
     {
@@ -15,16 +15,19 @@ public sealed class MeshDrawer(TextureCache textures)
         var vertices = mesh.Vertices;
         var indices = mesh.Indices;
         if (indices.Count < 3) return;
-        var texture = TextureCache.White;
-        var uv = UvRect.Full;
-        if (graphic.Texture is { } sprite)
-        {
-            textures.TryGet(sprite, repeat: false, out var t);
-            texture = t.Id;
-            uv = TextureCache.UvOf(sprite, t, out _);
-        }
+        var drawn = textures.White;
+        if (graphic.Texture is { } sprite) textures.TryGet(sprite, out drawn);
+        var uv = drawn.Uv;
         var tint = graphic.Color;
-        Primitives.BeginTriangles(texture);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < vertices.Count; i++)
+        {
+            var p = Vector2.Transform(vertices[i].Position, toWindow);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        batch.BeginTriangles(drawn.Id, min, max);
         var whole = indices.Count - indices.Count % 3;
         for (var i = 0; i < whole; i += 3)
         {
@@ -34,9 +37,9 @@ public sealed class MeshDrawer(TextureCache textures)
             Vertex(vertices[b], toWindow, uv, tint, alpha);
             Vertex(vertices[c], toWindow, uv, tint, alpha);
         }
-        Primitives.EndTriangles();
+        batch.EndTriangles();
     }
 
-    private static void Vertex(in UIVertex v, in Matrix3x2 toWindow, UvRect uv, Engine.Core.Color tint, float alpha) =>
-        Primitives.Vertex(Vector2.Transform(v.Position, toWindow), uv.At(v.UV.X, v.UV.Y), Primitives.ToBytes(v.Color * tint, alpha));
+    private void Vertex(in UIVertex v, in Matrix3x2 toWindow, UvRect uv, Engine.Core.Color tint, float alpha) =>
+        batch.Vertex(Vector2.Transform(v.Position, toWindow), uv.At(v.UV.X, v.UV.Y), Primitives.ToBytes(v.Color * tint, alpha));
 }

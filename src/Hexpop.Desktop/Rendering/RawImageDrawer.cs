@@ -9,7 +9,7 @@ namespace Hexpop.Desktop.Rendering;
 /// draw; the upload is its handle, so releasing the texture (an eviction, the loader's end) frees the GPU
 /// texture at once. What is still uploaded when the renderer goes is freed with it.
 /// </summary>
-public sealed class RawImageDrawer : IDisposable
+public sealed class RawImageDrawer(TextureCache textures, DrawBatch batch) : IDisposable
 {
     private readonly List<Upload> uploads = [];
 
@@ -22,10 +22,13 @@ public sealed class RawImageDrawer : IDisposable
         if (color.A == 0) return;
         var rect = image.Node.LocalRect;
         if (rect.Width == 0f || rect.Height == 0f) return;
-        var texture = image.Texture is { IsReleased: false } t ? TextureOf(t) : TextureCache.White;
-        Primitives.Quad(texture, toWindow, new Vector2(rect.X, rect.Y), new Vector2(rect.XMax, rect.YMax), UvRect.Full, color);
+        var white = textures.White;
+        var uploaded = image.Texture is { IsReleased: false } t ? TextureOf(t) : 0;
+        var (texture, uv) = uploaded != 0 ? (uploaded, UvRect.Full) : (white.Id, white.Uv);
+        batch.Quad(texture, toWindow, new Vector2(rect.X, rect.Y), new Vector2(rect.XMax, rect.YMax), uv, color);
     }
 
+    /// <summary>The GPU texture of a run-time texture, uploaded on first use; 0 when it cannot be uploaded.</summary>
     private unsafe uint TextureOf(RuntimeTexture texture)
     {
         if (texture.Handle is Upload { Owner: var owner } known && owner == this) return known.Id;
@@ -42,7 +45,7 @@ public sealed class RawImageDrawer : IDisposable
             };
             uploaded = Raylib.LoadTextureFromImage(image);
         }
-        if (uploaded.Id == 0) return TextureCache.White;
+        if (uploaded.Id == 0) return 0;
         Raylib.SetTextureFilter(uploaded, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(uploaded, TextureWrap.Clamp);
         var upload = new Upload(this, uploaded);

@@ -18,28 +18,45 @@ namespace Hexpop.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private readonly ClipStack clips = new();
+    private readonly DrawBatch batch = new();
     private readonly ImageDrawer images;
     private readonly LineDrawer lines;
     private readonly TrailDrawer trails;
     private readonly ParticleDrawer particles;
     private readonly MeshDrawer meshes;
-    private readonly RawImageDrawer rawImages = new();
+    private readonly RawImageDrawer rawImages;
     private LabelDrawer? labels;
     private GameFont? font;
+    private ResourceStore? bound;
     private Matrix3x2 worldToWindow;
 
     public SceneRenderer()
     {
         Textures = new TextureCache();
-        images = new ImageDrawer(Textures);
-        lines = new LineDrawer(Textures);
-        trails = new TrailDrawer(Textures);
-        particles = new ParticleDrawer(Textures);
-        meshes = new MeshDrawer(Textures);
+        images = new ImageDrawer(Textures, batch);
+        lines = new LineDrawer(Textures, batch);
+        trails = new TrailDrawer(Textures, batch);
+        particles = new ParticleDrawer(Textures, batch);
+        meshes = new MeshDrawer(Textures, batch);
+        rawImages = new RawImageDrawer(Textures, batch);
     }
 
     public TextureCache Textures { get; }
+
+    /// <summary>The game font in use, once a world has been drawn.</summary>
+    public GameFont? Font => font;
+
+    /// <summary>The batch the scene is drawn through (a benchmark draws its reference quads through it too).</summary>
+    public DrawBatch Batch => batch;
+
+    /// <summary>Texture changes in the last frame's drawing.</summary>
+    public int TextureSwitches => batch.TextureSwitches;
+
+    /// <summary>Times the last frame's drawing was sent to the GPU, its end included.</summary>
+    public int BatchFlushes => batch.BatchFlushes;
+
+    /// <summary>Scissor changes the last frame needed (only masks that something crosses need one).</summary>
+    public int ScissorChanges => batch.ScissorChanges;
 
     /// <summary>The drawer of raw images, which owns the uploads of run-time textures.</summary>
     public RawImageDrawer RawImages => rawImages;
@@ -50,27 +67,33 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Graphics the last frame's drawing handed to a drawer.</summary>
     public int GraphicsDrawn { get; private set; }
 
-    /// <summary>The label drawer, with the game font of the resource store loaded on first use.</summary>
-    public LabelDrawer Labels(ResourceStore resources)
+    /// <summary>
+    /// The label drawer of a world's content. On first use (and for a new resource store) the atlas pages are
+    /// read, the font's glyphs (baked, or from the data folder's cache) are written into them, and they are
+    /// uploaded once.
+    /// </summary>
+    public LabelDrawer Labels(World world)
     {
-        if (labels != null) return labels;
-        font = new GameFont(resources.FullPath(GameFont.FontPath));
-        labels = new LabelDrawer(font, Textures);
+        if (labels != null && bound == world.Resources) return labels;
+        bound = world.Resources;
+        Textures.Bind(world.Resources);
+        font?.Dispose();
+        font = new GameFont(world.Resources.FullPath(GameFont.FontPath), world.Options.DataPath, Textures);
+        Textures.Upload();
+        labels = new LabelDrawer(font, Textures, batch);
         return labels;
     }
 
     public void Draw(World world, CanvasView view)
     {
-        Textures.Bind(world.Resources);
-        var labelDrawer = Labels(world.Resources);
+        var labelDrawer = Labels(world);
         worldToWindow = view.WorldToWindow;
         Rlgl.DisableBackfaceCulling(); // mirrored nodes turn their quads over
-        clips.Reset(PixelRect.Round(view.CanvasRect));
+        batch.Begin(PixelRect.Round(view.CanvasRect), view.WindowWidth, view.WindowHeight);
         NodesVisited = 0;
         GraphicsDrawn = 0;
         DrawNode(world.Root, 1f, labelDrawer);
-        clips.End();
-        Rlgl.DrawRenderBatchActive();
+        batch.End();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -120,8 +143,8 @@ public sealed class SceneRenderer : IDisposable
             var clip = PixelRect.Bounding(
                 Vector2.Transform(new Vector2(r.X, r.Y), toWindow), Vector2.Transform(new Vector2(r.XMax, r.Y), toWindow),
                 Vector2.Transform(new Vector2(r.X, r.YMax), toWindow), Vector2.Transform(new Vector2(r.XMax, r.YMax), toWindow));
-            if (clips.Push(clip)) DrawChildren(node, alpha, labelDrawer);
-            clips.Pop();
+            if (batch.Clips.Push(clip)) DrawChildren(node, alpha, labelDrawer);
+            batch.Clips.Pop();
             return;
         }
         DrawChildren(node, alpha, labelDrawer);
@@ -139,5 +162,6 @@ public sealed class SceneRenderer : IDisposable
         font?.Dispose();
         rawImages.Dispose();
         Textures.Dispose();
+        batch.Dispose();
     }
 }

@@ -116,8 +116,8 @@ public sealed class TextLayout
     private float SpriteAspect(int index, TextureCache textures)
     {
         if (sheet == null || index < 0 || index >= sheet.Count) return 1f;
-        textures.TryGet(sheet[index], repeat: false, out var texture);
-        TextureCache.UvOf(sheet[index], texture, out var pixels);
+        textures.TryGet(sheet[index], out var texture);
+        var pixels = texture.PixelSize;
         return pixels.X > 0 && pixels.Y > 0 ? pixels.X / pixels.Y : 1f;
     }
 

@@ -7,16 +7,29 @@ namespace Hexpop.Desktop.Rendering;
 /// Draws trails as a ribbon from the tail to the head: it widens from the end width to the start width,
 /// its colour runs from the end colour to the graphic's colour, and its picture is stretched along it.
 /// </summary>
-public sealed class TrailDrawer(TextureCache textures)
+public sealed class TrailDrawer(TextureCache textures, DrawBatch batch)
 {
     public void Draw(TrailRenderer trail, in Matrix3x2 worldToWindow, float alpha)
     {
         var count = trail.PointCount;
         if (count < 2) return;
-        var texture = TextureCache.White;
-        if (trail.Texture is { } sprite && textures.TryGet(sprite, repeat: false, out var t)) texture = t.Id;
+        var drawn = textures.White;
+        if (trail.Texture is { } sprite) textures.TryGet(sprite, out drawn);
+        var uv = drawn.Uv;
 
-        Primitives.BeginTriangles(texture);
+        // Every vertex lies within the widest half width of a point.
+        var reach = 0.5f * MathF.Max(MathF.Abs(trail.StartWidth), MathF.Abs(trail.EndWidth));
+        var low = new Vector2(float.MaxValue);
+        var high = new Vector2(float.MinValue);
+        for (var i = 0; i < count; i++)
+        {
+            var point = trail.GetPoint(i);
+            low = Vector2.Min(low, point);
+            high = Vector2.Max(high, point);
+        }
+        var a = Vector2.Transform(low - new Vector2(reach), worldToWindow);
+        var b = Vector2.Transform(high + new Vector2(reach), worldToWindow);
+        batch.BeginTriangles(drawn.Id, Vector2.Min(a, b), Vector2.Max(a, b));
         Vector2 previousLeft = default, previousRight = default;
         Raylib_cs.Color previousColor = default;
         var previousU = 0f;
@@ -32,18 +45,18 @@ public sealed class TrailDrawer(TextureCache textures)
             var color = Primitives.ToBytes(Engine.Core.Color.Lerp(trail.EndColor, trail.Color, share), alpha);
             if (i > 0)
             {
-                Primitives.Vertex(previousLeft, new Vector2(previousU, 0), previousColor);
-                Primitives.Vertex(previousRight, new Vector2(previousU, 1), previousColor);
-                Primitives.Vertex(right, new Vector2(share, 1), color);
-                Primitives.Vertex(previousLeft, new Vector2(previousU, 0), previousColor);
-                Primitives.Vertex(right, new Vector2(share, 1), color);
-                Primitives.Vertex(left, new Vector2(share, 0), color);
+                batch.Vertex(previousLeft, uv.At(previousU, 1), previousColor);
+                batch.Vertex(previousRight, uv.At(previousU, 0), previousColor);
+                batch.Vertex(right, uv.At(share, 0), color);
+                batch.Vertex(previousLeft, uv.At(previousU, 1), previousColor);
+                batch.Vertex(right, uv.At(share, 0), color);
+                batch.Vertex(left, uv.At(share, 1), color);
             }
             previousLeft = left;
             previousRight = right;
             previousColor = color;
             previousU = share;
         }
-        Primitives.EndTriangles();
+        batch.EndTriangles();
     }
 }

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 
 namespace Hexpop.Engine.Storage;
 
@@ -112,7 +111,9 @@ public static class SafeFile
     {
         for (var attempt = 0; ; attempt++)
         {
-            tempPath = $"{targetPath}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(TempTagLength / 2))}{TempSuffix}";
+            // The name is taken exclusively, so it needs to be fresh, not secret: the shared generator serves,
+            // and the start-up does not load the system's cryptography library for it.
+            tempPath = $"{targetPath}.{Random.Shared.GetHexString(TempTagLength, lowercase: true)}{TempSuffix}";
             try
             {
                 return new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);

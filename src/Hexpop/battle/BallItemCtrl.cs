@@ -3,6 +3,7 @@ using Hexpop.Engine.Core;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Physics;
 using Hexpop.Engine.Tweens;
+using Hexpop.Progress;
 using Hexpop.Services;
 using Hexpop.UI;
 
@@ -122,7 +123,7 @@ public sealed class BallItemCtrl : Component, IObjectItem
             SkillManager.Instance?.Play(id, position);
         }
         AudioManager.Instance?.PlayAudio(PopSound);
-        if (battle != null && id == battle.BattleTaskId) battle.AddBattleTaskCount();
+        if (battle != null && TaskManager.Counts(battle.BattleTaskId, id)) battle.AddBattleTaskCount();
         Recycle();
     }
 
@@ -134,14 +135,14 @@ public sealed class BallItemCtrl : Component, IObjectItem
         Recycle();
     }
 
-    /// <summary>The dropping ball reached the bottom wall: it scores, pops and reports to the board.</summary>
+    /// <summary>The dropping ball reached the bottom wall: it adds to its drop's score, pops and reports to the board.</summary>
     public void OnFallKill()
     {
         var position = Node.Position;
         var ballId = id;
         var battle = BattleManager.Instance;
-        if (battle != null && ballId == battle.BattleTaskId) battle.AddBattleTaskCount();
-        battle?.AddScore(position, ballId);
+        if (battle != null && TaskManager.Counts(battle.BattleTaskId, ballId)) battle.AddBattleTaskCount();
+        battle?.AddDropScore(position, ballId);
         SkillManager.Instance?.Play(ballId, position);
         AudioManager.Instance?.PlayAudio(PopSound);
         Recycle();

@@ -16,11 +16,7 @@ public sealed partial class BattleManager
 
     public const float ReviveDelay = 0.2f;
 
-    /// <summary>Seconds between the end of a battle and the map taking its place.</summary>
-    public const float BackToMapDelay = 1f;
-
     private static readonly WaitForSeconds reviveDelay = new(ReviveDelay);
-    private static readonly WaitForSeconds backToMapDelay = new(BackToMapDelay);
 
     /// <summary>Shots left in the running battle; the shot queue on the battle screen owns the count.</summary>
     public int BattleLife => CurBattlePage?.BattleLife ?? 0;
@@ -91,7 +87,9 @@ public sealed partial class BattleManager
     internal void OnFallBallCaught()
     {
         fallBallCount--;
-        if (fallBallCount <= 0) CheckOnceBattleComplete();
+        if (fallBallCount > 0) return;
+        EndDropScore();
+        CheckOnceBattleComplete();
     }
 
     /// <summary>One more ball for the daily task, shown on the battle screen's counter.</summary>
@@ -133,8 +131,7 @@ public sealed partial class BattleManager
     {
         yield return reviveDelay;
         UIManager.Instance.ShowScreenMask = false;
-        // The continue offer opens here once its dialog exists; until then the battle ends as lost.
-        GameManager.Instance?.OnBattleEnd(false);
+        UIManager.Instance.OpenDialogPage<BattleRevivePage>();
     }
 
     private void StartLevel(int level)
@@ -156,21 +153,5 @@ public sealed partial class BattleManager
     {
         UIManager.Instance.ShowScreenMask = false;
         UIManager.Instance.SwitchPage<LevelSelectPage>();
-    }
-
-    /// <summary>True for a battle started from the level map: when it ends the game goes back there.</summary>
-    public bool ReturnsToMap { get; set; }
-
-    /// <summary>The battle has ended; one started from the map goes back to it once the last effects have had a moment.</summary>
-    public void OnBattleOver()
-    {
-        if (!ReturnsToMap) return;
-        StartCoroutine(BackToMap());
-    }
-
-    private IEnumerator BackToMap()
-    {
-        yield return backToMapDelay;
-        ExitBattle();
     }
 }

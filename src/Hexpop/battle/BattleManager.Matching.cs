@@ -32,6 +32,7 @@ public sealed partial class BattleManager
         results[index] = id;
         QuorUtils.SearchSideSames(index, id, board, results);
         if (results.Count < 3) return false;
+        popGroupSize = results.Count;
         var k = 0;
         foreach (var (cell, cellId) in results)
         {
@@ -56,16 +57,6 @@ public sealed partial class BattleManager
         }
         AddToScore(addedScore);
         BattleLevelData.ballDic.Remove(QuorUtils.GetKey(index));
-    }
-
-    /// <summary>The floating score of one ball: the current ball value in digit sprites, in the ball's colour.</summary>
-    public void AddScore(Vector3 pos, int id, float delay = 0f)
-    {
-        var obj = ObjectPool.Instance.CheckOut(BallCatalog.ScoreObjPool, scoreRoot);
-        var ctrl = obj?.GetComponent<ScoreObjCtrl>();
-        if (obj == null || ctrl == null) return;
-        obj.Position = pos;
-        ctrl.SetValue(ScoreText(addedScore), id, delay);
     }
 
     /// <summary>Drops every ball that no longer hangs from the ceiling, then scrolls.</summary>
@@ -174,6 +165,7 @@ public sealed partial class BattleManager
             }
         }
         results.Clear();
+        popGroupSize = groups.Count;
         // One counter runs over all groups, so the pops follow one another and the last one drops the rest.
         for (var k = 0; k < groups.Count; k++) PopInTurn(groups[k].Cell, groups[k].Id, k, k + 1 == groups.Count, chargeFireBall: false);
         if (groups.Count == 0) CheckNotConnectedBalls(DropSearchStart);

@@ -296,8 +296,10 @@ public sealed partial class BattleManager : Component
         openBannerOnShow = false;
         BattleLevelData = null!;
         CurLevelInfo = null;
+        ClearDropScores();
         CurBattlePage = null;
         scoreSb.Clear();
+        popGroupSize = 0;
         isFiring = false;
         lxFireCount = 0;
         IsUseHDSkill = false;

@@ -53,6 +53,12 @@ public static class BoardLayout
 
     public const float BottomWallHeight = 120f;
 
+    /// <summary>Canvas y of a drop's score pop-up: over the booster bar, just above the line where the balls are caught.</summary>
+    public const float DropScoreY = -790f;
+
+    /// <summary>How far from the centre line a drop's pop-up may sit, so the largest stays on screen.</summary>
+    public const float DropScoreReachX = 380f;
+
     /// <summary>Width of the bottom wall: far wider than the field, so no dropping ball can miss it.</summary>
     public const float BottomWallWidth = 3000f;
 
@@ -62,6 +68,19 @@ public static class BoardLayout
     public const float CanvasWidth = 1080f;
 
     public const float CanvasHeight = 1920f;
+
+    /// <summary>
+    /// Canvas y of the play field's upper edge, the lower edge of the top bar. The top face of the
+    /// tenth row from the bottom of a scrolled board (row 9 of a resting one) lies just below it;
+    /// rows further up are beyond the field and are cut off there, never drawn under the bar.
+    /// </summary>
+    public const float FieldTopY = 760f;
+
+    /// <summary>The play field's size: the canvas from its lower edge up to <see cref="FieldTopY"/>.</summary>
+    public static Vector2 FieldSize => new(CanvasWidth, FieldTopY + CanvasHeight * 0.5f);
+
+    /// <summary>The board origin as a share of the field rectangle, so the field's rectangle can carry board space.</summary>
+    public static Vector2 FieldPivot => new((BoardOrigin.X + CanvasWidth * 0.5f) / FieldSize.X, (BoardOrigin.Y + CanvasHeight * 0.5f) / FieldSize.Y);
 
     /// <summary>The canvas centre in board space: where a full-screen picture of the battle node goes.</summary>
     public static Vector2 CanvasCentre => -BoardOrigin;

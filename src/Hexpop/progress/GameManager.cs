@@ -47,31 +47,19 @@ public sealed class GameManager : Component
         }
     }
 
-    /// <summary>A battle has ended: true for a win, false when the shots ran out (a --level run ends here). The result dialogs will take this over.</summary>
+    /// <summary>A battle has reached its result: true when the victory dialog opens, false when the continue offer does (a --level run ends there).</summary>
     public event Action<bool>? BattleEndEvent;
 
-    /// <summary>
-    /// Called by the battle at its end until the result dialogs exist: logs the outcome, keeps improved
-    /// stars as the victory page will, and tells the listeners (a --level run ends there); a battle
-    /// started from the level map then goes back to it, with the next level current after a win.
-    /// </summary>
+    /// <summary>Called by the result dialogs once they are up: logs the outcome and tells the listeners. The victory dialog keeps the stars.</summary>
     public void OnBattleEnd(bool isVictory)
     {
         var battle = BattleManager.Instance;
-        var info = battle?.CurLevelInfo;
         var score = battle?.BattleScore ?? 0;
-        var stars = isVictory ? battle?.BattleLevelData?.StarsFor(score) ?? 0 : 0;
-        var level = info?.Id.ToString(CultureInfo.InvariantCulture) ?? "?";
+        var level = battle?.CurLevelInfo?.Id.ToString(CultureInfo.InvariantCulture) ?? "?";
         Log.Info(isVictory
-            ? $"Battle over: level {level} won with {score} points and {stars} stars"
+            ? $"Battle over: level {level} won with {score} points and {battle?.GetBattleStarNumber() ?? 0} stars"
             : $"Battle over: level {level} out of shots with {score} points");
-        if (info != null && stars > info.StarNumber)
-        {
-            info.StarNumber = stars;
-            LevelManager.Instance.SaveLevelInfo(info);
-        }
         BattleEndEvent?.Invoke(isVictory);
-        battle?.OnBattleOver();
     }
 
     protected override void Awake()

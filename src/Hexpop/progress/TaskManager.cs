@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hexpop.Battle;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Storage;
@@ -6,9 +7,10 @@ using Hexpop.Engine.Storage;
 namespace Hexpop.Progress;
 
 /// <summary>
-/// The daily task: every weekday has a target ball id (Monday 1 ... Sunday 7), and each ball of it popped
-/// or dropped adds one to the day's count. Three tiers are claimed in turn once the count passes 200,
-/// 400 and 600. Stored as "day_count" under "DailyTask" and the tiers claimed under "DailyTaskComplete".
+/// The daily task: every weekday has a target ball id (Monday 1 ... Saturday 6), and each ball of it popped
+/// or dropped adds one to the day's count; on Sunday (target 7) every colour ball counts. Three tiers are
+/// claimed in turn once the count reaches 200, 400 and 600. Stored as "yyyyMMdd_count" under "DailyTask"
+/// (the date, so that the same weekday a week later is a new day) and the tiers claimed under "DailyTaskComplete".
 /// </summary>
 public sealed class TaskManager
 {
@@ -17,6 +19,9 @@ public sealed class TaskManager
     public const int TierCount = 3;
     public const int TierStep = 200;
     public const string SuccessText = "SUCCESS";
+
+    /// <summary>Sunday's target: no ball has this id, so every colour counts that day.</summary>
+    public const int AnyColourTaskId = 7;
 
     private readonly World world;
     private int taskValue;
@@ -53,7 +58,7 @@ public sealed class TaskManager
             {
                 // No task day yet (the map has not been shown): the count belongs to today.
                 if (stored.Length > 0) Log.Warning($"DailyTask: the stored \"{stored}\" has no day; today's day is used.");
-                day = Key(CurrentTaskId);
+                day = Key(DayNumber(world.Calendar.Today));
             }
             Settings.SetString(DAILYTASKKEY, day + "_" + Key(value));
         }
@@ -66,10 +71,17 @@ public sealed class TaskManager
 
     public static int WeekdayNumber(DateTime day) => day.DayOfWeek == DayOfWeek.Sunday ? 7 : (int)day.DayOfWeek;
 
+    /// <summary>Whether a popped or dropped ball of <paramref name="ballId"/> counts for the task of <paramref name="taskId"/>.</summary>
+    public static bool Counts(int taskId, int ballId) =>
+        taskId == AnyColourTaskId ? BallCatalog.IsColor(ballId) : ballId == taskId;
+
+    /// <summary>The task day as it is stored: the date written yyyyMMdd, which no old weekday-only record (1 to 7) can equal.</summary>
+    public static int DayNumber(DateTime day) => day.Year * 10000 + day.Month * 100 + day.Day;
+
     /// <summary>True when a new task day has just begun (count 0, no tier claimed); false when today's record goes on.</summary>
     public bool UpdateTask()
     {
-        var today = CurrentTaskId;
+        var today = DayNumber(world.Calendar.Today);
         if (TryReadRecord(Settings.GetString(DAILYTASKKEY), out var day, out var count) && day == today)
         {
             taskValue = count;
@@ -84,7 +96,7 @@ public sealed class TaskManager
     public bool CanClaim()
     {
         var claimed = TaskCompleteCount;
-        return claimed is >= 0 and < TierCount && taskValue > TierStep * (claimed + 1);
+        return claimed is >= 0 and < TierCount && taskValue >= TierStep * (claimed + 1);
     }
 
     /// <summary>Claims the next tier when the count allows; returns it (1 to 3), or 0.</summary>
@@ -93,7 +105,7 @@ public sealed class TaskManager
         var claimed = TaskCompleteCount;
         if (claimed >= TierCount) return 0;
         var tier = 0;
-        if (claimed >= 0 && taskValue > TierStep * (claimed + 1))
+        if (claimed >= 0 && taskValue >= TierStep * (claimed + 1))
         {
             tier = claimed + 1;
             TaskCompleteCount = tier;

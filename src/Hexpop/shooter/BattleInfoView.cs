@@ -82,8 +82,7 @@ public sealed class BattleInfoView : BaseView
 
     public void AddScore(int value) => scoreValue += value;
 
-    /// <summary>The pause dialog is not part of the game yet.</summary>
-    public void PauseBattle(Node btnObj) => Log.Info("Pause pressed: the pause dialog is not available yet");
+    public void PauseBattle(Node btnObj) => UIManager.Instance.OpenDialogPage<BattleSetPage>();
 
     protected override void Update()
     {

@@ -47,9 +47,16 @@ public sealed class BattlePage : PageView
         /// <summary>The booster bar; each button is named by its booster id.</summary>
         public const string Props = "props";
         public const string FallBalls = "fallballs";
+
+        /// <summary>The score pop-up of a drop, over the bottom controls.</summary>
+        public const string DropScore = "dropscore";
         public const string TopBar = "topbar";
+        public const string PauseBtn = TopBar + "/" + BattleInfoView.Paths.PauseBtn;
         public const string TaskCount = "taskcount";
         public const string TaskCountValue = TaskCount + "/value";
+
+        /// <summary>The tutorial overlay of the first levels, above everything else on the page.</summary>
+        public const string Guide = "guide";
 
         public static string Prop(int id) => Props + "/" + QuorUtils.GetKey(id);
 
@@ -62,6 +69,9 @@ public sealed class BattlePage : PageView
 
     public Node hdTarget = null!;
     public Node fallBallRoot = null!;
+
+    /// <summary>Where a drop's score pop-up shows; the board falls back to its own score root without it.</summary>
+    public Node? dropScoreRoot;
     public Label taskCountLb = null!;
     public Node taskCountRt = null!;
     public Node fireRoleTarget = null!;
@@ -74,11 +84,15 @@ public sealed class BattlePage : PageView
 
     public int BattleLife => battleFireView.BattleLife;
 
+    /// <summary>Escape with no dialog open pauses, as the pause button does (and only while it takes clicks).</summary>
+    public override string? EscapeButton => Paths.PauseBtn;
+
     public override void DoAwake()
     {
         // Dropped balls fly into the black-hole button to charge it.
         hdTarget = Require(Paths.PropIcon(BallCatalog.BlackHole));
         fallBallRoot = Require(Paths.FallBalls);
+        dropScoreRoot = FindChild(Paths.DropScore);
         taskCountLb = Require<Label>(Paths.TaskCountValue);
         taskCountRt = Require(Paths.TaskCount);
         fireRoleTarget = Require(Paths.MonsterUp);
@@ -130,8 +144,15 @@ public sealed class BattlePage : PageView
         foreach (var id in BallCatalog.Boosters) FindChild<BattlePropView>(Paths.Prop(id))?.OnInit(levelIndex);
     }
 
-    /// <summary>The start banner has gone: the player may aim.</summary>
-    public void BattleStart() => UIManager.Instance.ShowScreenMask = false;
+    /// <summary>The start banner has gone: the player may aim, and the first levels show their guide.</summary>
+    public void BattleStart()
+    {
+        UIManager.Instance.ShowScreenMask = false;
+        FindChild<BattleGuideView>(Paths.Guide)?.OnInit(Node);
+    }
+
+    /// <summary>A shown guide takes Escape first: it closes.</summary>
+    public override bool OnEscape() => FindChild<BattleGuideView>(Paths.Guide)?.OnEscape() == true || base.OnEscape();
 
     /// <summary>A dropped ball flies into the black-hole button and charges it.</summary>
     public void MoveToHDSkill(Vector3 pos, int id)
@@ -170,7 +191,7 @@ public sealed class BattlePage : PageView
         if (shotsText == "0")
         {
             UIManager.Instance.ShowScreenMask = false;
-            GameManager.Instance.OnBattleEnd(true);
+            UIManager.Instance.OpenDialogPage<BattleVictoryPage>();
             return;
         }
         var bonus = FindChild(Paths.Bonus);
@@ -180,8 +201,6 @@ public sealed class BattlePage : PageView
         bonus?.SetActive(true);
         props.DOAnchorPosY(BattleFireView.PropBarHiddenY, 0.3f).SetEase(Ease.Linear);
         fallBallRoot.LocalScale = Vector3.Zero;
-        // The end bonus view takes over from here once it exists; until then the battle ends at once.
-        GameManager.Instance.OnBattleEnd(true);
     }
 
     protected override void Update()

@@ -50,6 +50,14 @@ public sealed class FortBarbetteCtrl : Component
             return;
         }
         trajectory.Draw(new Vector2(origin.X, origin.Y), new Vector2(touchPosition.X - origin.X, touchPosition.Y - origin.Y));
+        // The ring marks the cell this very trace would settle in, by the rule the release uses.
+        var board = BattleManager.Instance;
+        if (board?.BattleLevelData != null && trajectory.IsLanded && PredictLanding(touchPosition, board, out _, out var cell))
+        {
+            var marker = board.EmptyObj;
+            marker.AnchoredPosition = cell;
+            trajectory.ShowLanding(marker.Position);
+        }
     }
 
     private void OnFire(Vector3 touchPosition)
@@ -88,23 +96,31 @@ public sealed class FortBarbetteCtrl : Component
     /// <summary>The landing cell in board space: beside the ball that was hit, or the top-row cell under the wall segment.</summary>
     private bool TryFindLanding(Vector3 touchPosition, BattleManager board, out int landingIndex, out Vector2 landingPosition)
     {
+        if (!PredictLanding(touchPosition, board, out landingIndex, out landingPosition)) return false;
+        // A top-wall landing flies straight into its cell, not on to the wall.
+        if (trajectory.isHitTopWall) trajectory.pathPoints.RemoveAt(trajectory.pathPoints.Count - 1);
+        return true;
+    }
+
+    /// <summary>Where the traced shot would settle, leaving the trace as it is; false when it has no cell.</summary>
+    private bool PredictLanding(Vector3 touchPosition, BattleManager board, out int landingIndex, out Vector2 landingPosition)
+    {
         var cells = board.BattleLevelData.ballDic;
+        var hitPoint = trajectory.endHitPoint;
+        var hitTarget = trajectory.endHitTargetPosition;
         if (trajectory.isHitTopWall)
         {
-            var path = trajectory.pathPoints;
-            path.RemoveAt(path.Count - 1);
             landingIndex = trajectory.hitIndex;
             landingPosition = QuorUtils.GetPosition(landingIndex);
             if (!QuorUtils.HasBall(cells, landingIndex)) return true;
             if (touchPosition.X == 0f) return false;
             var marker = board.EmptyObj;
             marker.AnchoredPosition = landingPosition;
-            var centre = marker.Position;
-            trajectory.endHitTargetPosition = centre;
+            hitTarget = marker.Position;
             var side = touchPosition.X > 0f ? TopWallSideShift : -TopWallSideShift;
-            trajectory.endHitPoint = new Vector3(centre.X + side, centre.Y, 0f);
+            hitPoint = new Vector3(hitTarget.X + side, hitTarget.Y, 0f);
         }
-        landingPosition = QuorUtils.GetSideIndex(trajectory.hitIndex, trajectory.endHitPoint, trajectory.endHitTargetPosition, cells, out landingIndex);
+        landingPosition = QuorUtils.GetSideIndex(trajectory.hitIndex, hitPoint, hitTarget, cells, out landingIndex);
         return true;
     }
 

@@ -10,7 +10,8 @@ namespace Hexpop.Shooter;
 /// <summary>
 /// The aim prediction: a ray from the fire point that reflects off the side walls until it meets a ball
 /// or the top wall. It keeps the path the fired ball will fly and the hit data the cannon picks the
-/// landing cell from, and draws the first two legs as dotted lines.
+/// landing cell from, and draws the first two legs as dotted lines, and a faint ring in the next ball's
+/// colour at the cell the cannon says the shot will settle in.
 /// </summary>
 public sealed class TrajectoryDrawer : Component
 {
@@ -26,6 +27,12 @@ public sealed class TrajectoryDrawer : Component
     public const string FirstLinePath = "liner1";
     public const string SecondLinePath = "liner2";
 
+    /// <summary>The ring at the landing cell (optional: a drawer without one only draws the lines).</summary>
+    public const string LandingPath = "landing";
+
+    /// <summary>The ring's opacity: a hint under the aim, not a second target.</summary>
+    public const float LandingAlpha = 0.6f;
+
     private const float SideOffset = 0.01f;
     private const float MinRise = 0.1f;
 
@@ -38,6 +45,7 @@ public sealed class TrajectoryDrawer : Component
     public Vector3 endHitTargetPosition;
     public LineRenderer lineR1 = null!;
     public LineRenderer lineR2 = null!;
+    public Image? landingRing;
 
     /// <summary>Fire point first, each wall corner, the end point last.</summary>
     public readonly List<Vector3> pathPoints = new(16);
@@ -54,6 +62,8 @@ public sealed class TrajectoryDrawer : Component
     {
         lineR1 = Node.Require<LineRenderer>(FirstLinePath, nameof(TrajectoryDrawer));
         lineR2 = Node.Require<LineRenderer>(SecondLinePath, nameof(TrajectoryDrawer));
+        landingRing = Node.Find(LandingPath)?.GetComponent<Image>();
+        landingRing?.Node.SetActive(false);
         layerMask = Layers.Mask(GameGlobal.Ball, GameGlobal.WALL);
     }
 
@@ -70,13 +80,28 @@ public sealed class TrajectoryDrawer : Component
         lineR2.PositionCount = 0;
         pathPoints.Clear();
         IsLanded = false;
+        HideLanding();
     }
 
     public void SetLineMat(Material? mat)
     {
         lineR1.Material = mat;
         lineR2.Material = mat;
+        if (landingRing != null) landingRing.Color = (mat?.Color ?? Color.White) with { A = LandingAlpha };
     }
+
+    /// <summary>Puts the ring on the landing cell, a world position.</summary>
+    public void ShowLanding(Vector3 cellPosition)
+    {
+        if (landingRing == null) return;
+        landingRing.Node.Position = cellPosition with { Z = 0f };
+        landingRing.Node.SetActive(true);
+    }
+
+    public void HideLanding() => landingRing?.Node.SetActive(false);
+
+    /// <summary>The ring shows (at the landing cell of the current aim).</summary>
+    public bool IsShowingLanding => landingRing is { Node.ActiveSelf: true };
 
     /// <summary>Follows the ray leg by leg; a vertical wall leaves dir.y unchanged, so one rise test serves the whole path.</summary>
     private void MeDraw(Vector2 origin, Vector2 dir)

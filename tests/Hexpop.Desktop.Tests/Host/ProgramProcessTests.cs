@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Hexpop.Desktop.Diagnostics;
 using Hexpop.Desktop.Tests.Window;
 using Raylib_cs;
 
@@ -55,6 +56,8 @@ public sealed class ProgramProcessTests
             // The sound library's own complaints never reach the terminal, nor raylib's raw trace lines.
             Assert.DoesNotContain("ALSA lib", terminal, StringComparison.Ordinal);
             Assert.DoesNotContain("WARNING: ", terminal, StringComparison.Ordinal);
+            // Start-up marks are printed only when asked for.
+            Assert.DoesNotContain(StartupMarks.Prefix, terminal, StringComparison.Ordinal);
             Assert.True(Count(terminal, "No sound device: the game runs silently.") <= 1, terminal);
 
             var log = File.ReadAllText(Path.Combine(data, "gamelog.txt"));
@@ -71,6 +74,26 @@ public sealed class ProgramProcessTests
                 if (verbose) Assert.Contains(line, error, StringComparison.Ordinal);
                 else Assert.DoesNotContain(line, terminal, StringComparison.Ordinal);
             }
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [WindowTheory]
+    [InlineData("")]
+    [InlineData("--level 4")]
+    public void TheStartUpMarksArriveOnceEachAndInOrder(string launch)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "hexpop-process-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output, error) = Run($"--screenshot \"{Path.Combine(folder, "shot.png")}\" --frames 4 --data-dir \"{Path.Combine(folder, "data")}\" {launch}",
+                environment: (StartupMarks.Variable, "1"));
+            Assert.True(code == 0, $"exit {code}: {output} {error}");
+            var marks = error.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith(StartupMarks.Prefix, StringComparison.Ordinal));
+            Assert.Equal(["startup: window", "startup: first-frame", "startup: input"], marks);
         }
         finally
         {
@@ -132,7 +155,7 @@ public sealed class ProgramProcessTests
         [.. log.Split('\n').Where(l => l.StartsWith('[') && l.Contains("][Log][", StringComparison.Ordinal))
             .Select(l => l[(l.IndexOf("][Log][", StringComparison.Ordinal) + 7)..^1])];
 
-    private static (int Code, string Output, string Error) Run(string arguments, bool withoutDisplay = false)
+    private static (int Code, string Output, string Error) Run(string arguments, bool withoutDisplay = false, (string Name, string Value)? environment = null)
     {
         var start = new ProcessStartInfo("dotnet", $"\"{Path.Combine(AppContext.BaseDirectory, "Hexpop.Desktop.dll")}\" {arguments}")
         {
@@ -140,6 +163,7 @@ public sealed class ProgramProcessTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (environment is var (name, value)) start.Environment[name] = value;
         if (withoutDisplay)
         {
             start.Environment.Remove("DISPLAY");

@@ -31,7 +31,7 @@ public sealed class ContentFileTests(WindowFixture fixture) : IDisposable
             using var cache = new TextureCache();
             cache.Bind(store);
             var loaded = new[] { "red", "huge", "zero", "pipe", "pipe" }
-                .Select(name => cache.TryGet(new Sprite(name, $"Pictures/{name}.png"), repeat: false, out var _)).ToArray();
+                .Select(name => cache.TryGet(new Sprite(name, $"Pictures/{name}.png"), out var _)).ToArray();
             return (loaded, warnings: capture.Messages(LogKind.Warning).ToArray());
         });
 

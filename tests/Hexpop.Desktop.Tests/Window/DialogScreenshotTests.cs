@@ -15,27 +15,7 @@ public sealed class DialogScreenshotTests(WindowFixture fixture)
     public static readonly string SetPagePng = Path.Combine(Path.GetTempPath(), "hexpop-setpage.png");
     public static readonly string GuidePagePng = Path.Combine(Path.GetTempPath(), "hexpop-guidepage.png");
 
-    /// <summary>The game started in a window, the dialog opened by <paramref name="open"/> and drawn once it has come in.</summary>
-    private Shot Draw(Action<World> open, string png) => fixture.OnWindow(w =>
-    {
-        var data = Path.Combine(Path.GetTempPath(), "hexpop-dialogshot-" + Guid.NewGuid().ToString("N"));
-        var world = new World(new WorldOptions { ContentPath = Path.Combine(AppContext.BaseDirectory, "content"), DataPath = data });
-        try
-        {
-            HexpopGame.Start(world);
-            w.RunFrames(world, 10);
-            Assert.True(GameManager.Instance?.IsStarted, "the game did not start");
-            open(world);
-            var shot = w.RunFrames(world, 60);
-            shot.SavePng(png);
-            return new Shot(shot, w.View);
-        }
-        finally
-        {
-            world.Stop();
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
-    });
+    private Shot Draw(Action<World> open, string png) => GameShot.Draw(fixture, open, png);
 
     private static bool Reddish((byte R, byte G, byte B) p) => p.R > 170 && p.R > p.G + 80 && p.R > p.B + 80;
 

@@ -217,7 +217,7 @@ public sealed class RendererTests(WindowFixture fixture)
     [WindowFact]
     public void LongTextWrapsAtSpacesWithinTheWidthAndBreaksAtNewLines()
     {
-        var layout = fixture.OnWindow(w => w.Renderer.Labels(fixture.DemoShot.Scene.World.Resources).LayoutOf(fixture.DemoShot.Scene.Wrapped));
+        var layout = fixture.OnWindow(w => w.Renderer.Labels(fixture.DemoShot.Scene.World).LayoutOf(fixture.DemoShot.Scene.Wrapped));
         var glyphs = layout.Glyphs.ToArray();
         var rectMin = DemoScene.WrappedAt - DemoScene.WrappedSize / 2 - DemoScene.WrappedAt;
         // The first line is wider than the box, so it wraps once before the explicit break.
@@ -231,7 +231,7 @@ public sealed class RendererTests(WindowFixture fixture)
     {
         var demo = fixture.DemoShot;
         Assert.DoesNotContain(demo.Log, e => e.Message.Contains("no glyph", StringComparison.Ordinal));
-        var layout = fixture.OnWindow(w => w.Renderer.Labels(demo.Scene.World.Resources).LayoutOf(demo.Scene.Title));
+        var layout = fixture.OnWindow(w => w.Renderer.Labels(demo.Scene.World).LayoutOf(demo.Scene.Title));
         var glyphs = layout.Glyphs.ToArray();
         // "Hexpop！Goldx12" are 14 visible characters, plus one sprite.
         Assert.Equal(14, glyphs.Count(g => g.Sprite < 0));

@@ -4,6 +4,7 @@ using Hexpop.Engine.Core;
 using Hexpop.Engine.Graphics;
 using Hexpop.Engine.Physics;
 using Hexpop.Engine.Resources;
+using Hexpop.Engine.UI;
 using Hexpop.Templates;
 using Hexpop.UI;
 
@@ -146,7 +147,12 @@ public sealed class BallItemCtrlTests
         Assert.Equal("<sprite=1><sprite=2><sprite=0>", label.Text);
         var y = popUp.AnchoredPosition.Y;
         f.Host.Run(0.5f);
-        Assert.InRange(popUp.AnchoredPosition.Y, y + 20f, y + 30f);
+        // Half-way it has climbed most of its way (easing out) and still shows at full strength.
+        Assert.InRange(popUp.AnchoredPosition.Y, y + 0.7f * ScoreObjCtrl.Rise, y + 0.87f * ScoreObjCtrl.Rise);
+        var group = popUp.GetComponent<CanvasGroup>()!;
+        Assert.Equal(1f, group.Alpha);
+        f.Host.Run(0.3f);
+        Assert.InRange(group.Alpha, 0.1f, 0.9f);
         Assert.True(f.Host.RunUntil(() => Battlefield.IsPooled(popUp), 60));
     }
 
@@ -269,5 +275,7 @@ public sealed class BallItemCtrlTests
             + $" id={e.id} index={e.index} hp={e.curHp} dead={e.isDie} kind={e.KindId} [{children}]";
     }
 
-    private static int ScorePopUps() => BattleManager.Instance.Node.Find(BattleManager.ScoreRootPath)!.ChildCount;
+    /// <summary>Pop-ups of single balls on the board's score root, and of drops over the battle page's bottom controls.</summary>
+    private static int ScorePopUps() => BattleManager.Instance.Node.Find(BattleManager.ScoreRootPath)!.ChildCount
+        + (BattleManager.Instance.CurBattlePage?.dropScoreRoot?.ChildCount ?? 0);
 }

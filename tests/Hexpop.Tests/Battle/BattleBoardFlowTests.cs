@@ -134,6 +134,8 @@ public sealed class BattleBoardFlowTests
         Assert.True(Battlefield.RunUntilOpen(f.Host));
         Assert.Equal(["5", "6"], f.Battle.BallRoot.Children.Select(c => c.Name).Where(n => n is "5" or "6"));
         Assert.Equal(2, f.Battle.BallRoot.Children.Count(c => c.GetComponent<BallItemCtrl>() != null));
+        // The last shot, so the win it brings has no end bonus to add to the score.
+        f.Shots = 0;
         f.Fire(7, 3);
         Assert.True(f.Host.RunUntil(() => f.FinishedShots == 1));
         Assert.Equal(30, f.Battle.BattleScore);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hexpop.Battle;
 using Hexpop.Engine.Diagnostics;
+using Hexpop.Engine.UI;
 using Hexpop.Shooter;
 using Hexpop.UI;
 
@@ -88,6 +89,23 @@ public sealed class BattleBoardTests
         Assert.Equal(261.92f, RootY, 0.01f);
         Assert.Equal(1, f.FinishedShots);
         Assert.False(f.MaskUp);
+    }
+
+    [Fact]
+    public void The_field_ends_at_the_top_bar_and_clips_the_rows_of_a_tall_board_beyond_the_ten_it_shows()
+    {
+        using var f = Battlefield.InCode(Chain(12));
+        var field = f.Battle.Node;
+        Assert.True(field.GetComponent<RectMask>() is { Enabled: true }, "the field does not clip the board");
+        var fieldTop = field.TransformPoint(new Vector2(0f, field.LocalRect.YMax)).Y;
+        var bar = f.Page.Node.Find(BattlePage.Paths.TopBar)!;
+        Assert.Equal(bar.TransformPoint(new Vector2(0f, bar.LocalRect.Y)).Y, fieldTop, 0.001f);
+
+        // World units: a ball's top lies half a ball above its centre.
+        var radius = BoardLayout.BallRadius * f.Battle.BallRoot.LossyScale.Y;
+        float Top(int row) => f.BallAt(ChainCell(row))!.Position.Y + radius;
+        for (var row = 3; row <= 12; row++) Assert.True(Top(row) < fieldTop, $"row {row} reaches under the top bar");
+        Assert.True(f.BallAt(ChainCell(2))!.Position.Y > fieldTop, "the field shows more rows than the scroll rule keeps in view");
     }
 
     [Fact]

@@ -81,9 +81,10 @@ public static class BoardCheck
             if (page.Node.GetComponent<FortBarbetteCtrl>()?.fireBallTarget is { } flying) found.Add(flying);
         }
         found.UnionWith(SkillManager.Instance.root.Children.Where(c => c.GetComponent<SkillItem>()?.IsPlaying == true));
-        // A score pop-up waits for its delay, then rises and fades out.
-        found.UnionWith(field.Battle.Node.Find(BattleManager.ScoreRootPath)!.Children
-            .Where(c => c.GetComponent<ScoreObjCtrl>() is { } score && (score.isPlaying || score.canvasGroup.Alpha > 0f)));
+        // A score pop-up waits for its delay, then rises and fades out; a drop's shows over the battle page.
+        var popUps = field.Battle.Node.Find(BattleManager.ScoreRootPath)!.Children
+            .Concat(UIManager.Instance.GetPage<BattlePage>()?.dropScoreRoot?.Children ?? []);
+        found.UnionWith(popUps.Where(c => c.GetComponent<ScoreObjCtrl>() is { } score && (score.isPlaying || score.canvasGroup.Alpha > 0f)));
         found.RemoveWhere(n => n.IsDestroyed);
         return found;
     }

@@ -112,13 +112,13 @@ public sealed class ShotPlayTests
         Assert.True(cap.Contains(LogKind.Info, "生命用完"));
         Assert.Equal([false], field.Endings);
         Assert.InRange(field.EndTime - field.LastShotEndTime, 0.19, 0.22);
-        Assert.True(cap.Contains(LogKind.Info, $"Battle over: level {Battlefield.TestLevel} out of shots"));
+        Assert.NotNull(UIManager.Instance.GetPage<BattleRevivePage>());
         Assert.False(field.MaskUp);
         Assert.Equal(0, field.Queue.BattleLife);
     }
 
     [Fact]
-    public void ClearingTheColoursDropsTheSolidBallsLeftAndWinsAndKeepsTheStars()
+    public void ClearingTheColoursDropsTheSolidBallsLeftAndWinsWithTheEndBonusAndKeepsTheStars()
     {
         using var field = Battlefield.FromFile([(2, 1), (3, 1), (5, S), (6, S), (20, S)], life: 5);
         var play = new Autoplay(field);
@@ -130,12 +130,15 @@ public sealed class ShotPlayTests
         Assert.Equal([true], field.Endings);
         Assert.Empty(field.Board);
         Assert.True(field.Battle.IsSuccess);
-        // Three pops and the three solid balls, which score as they drop.
-        Assert.Equal(60, field.Battle.BattleScore);
+        // Three pops and the three solid balls, which score as they drop, then 500 for each of the four shots left.
+        Assert.Equal(60 + 4 * LiPaoView.ShotScore, field.Battle.BattleScore);
         Assert.Equal(field.ScoreMessages.Sum(), field.Battle.BattleScore);
         Assert.True(cap.Contains(LogKind.Info, "准备胜利"));
         Assert.True(cap.Contains(LogKind.Info, "胜利"));
+        // The stars are those of the score with the bonus: 60 alone would be one.
+        var victory = UIManager.Instance.GetPage<BattleVictoryPage>()!;
+        Assert.Equal(3, victory.Stars);
         var record = Hexpop.Progress.LevelManager.Instance.GetCommonLevelInfo(Battlefield.TestLevel)!;
-        Assert.Equal(1, record.StarNumber);
+        Assert.Equal(3, record.StarNumber);
     }
 }

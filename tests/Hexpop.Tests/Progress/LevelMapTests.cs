@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Hexpop.Battle;
 using Hexpop.Engine.Core;
@@ -23,10 +24,12 @@ public sealed class LevelMapTests : IDisposable
     public void Dispose() => game?.Dispose();
 
     /// <summary>Launches with a stored current level (none for a fresh store), the calendar on a Thursday, and optional level files.</summary>
-    private GameRun Launch(int? current = null, IReadOnlyDictionary<int, string>? levels = null)
+    /// <param name="newTaskDay">False to have the day's task begun already, so the map opens no task dialog by itself.</param>
+    private GameRun Launch(int? current = null, IReadOnlyDictionary<int, string>? levels = null, bool newTaskDay = false)
     {
         game = new GameRun(levels: levels);
         if (current is { } c) game.World.Settings.SetInt(LevelManager.CURRENTLEVELIDKEY, c);
+        if (!newTaskDay) game.World.Settings.SetString(TaskManager.DAILYTASKKEY, thursday.ToString("yyyyMMdd", CultureInfo.InvariantCulture) + "_0");
         game.World.Calendar.Set(thursday);
         return game.Launch();
     }
@@ -319,34 +322,50 @@ public sealed class LevelMapTests : IDisposable
         Assert.Equal(Vector3.One, map.FindChild(LevelSelectPage.Paths.TaskIcon)!.LocalScale);
     }
 
-    [Fact]
-    public void The_settings_button_opens_the_settings_and_the_others_say_their_pages_are_not_there_yet()
+    public static TheoryData<string, string> SideButtons => new()
+    {
+        { LevelSelectPage.Paths.SetBtn, nameof(SetPage) },
+        { LevelSelectPage.Paths.WheelBtn, nameof(TurntablePage) },
+        { LevelSelectPage.Paths.DayBtn, nameof(DailyRewardsPage) },
+        { LevelSelectPage.Paths.TaskBtn, nameof(DailyTaskPage) },
+    };
+
+    [Theory]
+    [MemberData(nameof(SideButtons))]
+    public void A_side_button_opens_its_dialog_over_the_map_and_escape_closes_it(string button, string page)
     {
         Launch(1);
         var map = PressPlay();
-        using var log = Log.Capture();
-        foreach (var button in new[] { LevelSelectPage.Paths.WheelBtn, LevelSelectPage.Paths.DayBtn, LevelSelectPage.Paths.TaskBtn })
-        {
-            Input.Click(map.FindChild(button)!);
-            game!.Step();
-        }
-        Assert.Equal(["TurntablePage is not available yet", "DailyRewardsPage is not available yet", "DailyTaskPage is not available yet"],
-            log.Messages(LogKind.Info).Where(m => m.EndsWith("is not available yet", StringComparison.Ordinal)));
-        Assert.Same(map, Map);
-        Assert.Single(UIManager.Instance.mPageRoot.Children);
+        Input.Click(map.FindChild(button)!);
+        game!.Host.Run(1f);
+        var root = UIManager.Instance.mPageRoot;
+        Assert.Equal([nameof(LevelSelectPage), page], root.Children.Select(c => c.Name));
 
-        Input.Click(map.FindChild(LevelSelectPage.Paths.SetBtn)!);
-        game!.Step();
-        Assert.NotNull(UIManager.Instance.GetPage<SetPage>());
-        game.Host.Run(1f);
         game.World.Input.KeyDown(Key.Escape);
         game.Step(2);
-        Assert.Null(UIManager.Instance.GetPage<SetPage>());
+        Assert.Equal([nameof(LevelSelectPage)], root.Children.Select(c => c.Name));
         Assert.Same(map, Map);
     }
 
     [Fact]
-    public void A_level_played_from_the_map_comes_back_to_it_and_a_win_makes_the_next_level_current()
+    public void A_new_task_day_opens_the_task_dialog_by_itself_once()
+    {
+        Launch(1, newTaskDay: true);
+        PressPlay();
+        var root = UIManager.Instance.mPageRoot;
+        Assert.Equal([nameof(LevelSelectPage), nameof(DailyTaskPage)], root.Children.Select(c => c.Name));
+        game!.Host.Run(1f);
+        game.World.Input.KeyDown(Key.Escape);
+        game.Step(2);
+
+        // The map shown again the same day leaves the task alone.
+        UIManager.Instance.SwitchPage<LevelSelectPage>();
+        game.Step(2);
+        Assert.Equal([nameof(LevelSelectPage)], root.Children.Select(c => c.Name));
+    }
+
+    [Fact]
+    public void A_level_played_from_the_map_comes_back_to_it_through_the_victory_dialog_with_the_next_level_current()
     {
         // Level 1 with a full top row of one colour: one shot straight up clears it.
         var row = Enumerable.Range(2, 11).Select(i => (i, 1)).ToArray();
@@ -365,6 +384,9 @@ public sealed class LevelMapTests : IDisposable
                 game.Host.MoveTo(fire + new Vector2(0, 500));
                 game.Host.Release(fire + new Vector2(0, 500));
             })
+            .Until("the victory dialog", () => UIManager.Instance.GetPage<BattleVictoryPage>() != null, 1200)
+            .Wait("its entrance", 120)
+            .Do("go home", () => Input.Click(UIManager.Instance.GetPage<BattleVictoryPage>()!.FindChild(ResultDialog.Paths.CloseBtn)!))
             .Until("back on the map", () => Map != null && UIManager.Instance.GetPage<BattlePage>() == null, 1200);
 
         Assert.Equal(2, LevelManager.Instance.CurrentLevelId);

@@ -17,26 +17,40 @@ public sealed class TaskManagerTests : IDisposable
     private static TaskManager Daily => TaskManager.Instance;
 
     [Fact]
-    public void ANewWeekdayStartsANewCountAndTheSameWeekdayGoesOn()
+    public void ANewDayStartsANewCountAndTheSameDayGoesOn()
     {
         Assert.True(Daily.UpdateTask());
-        Assert.Equal(("3_0", 0, 3), (Stored, Daily.TaskCompleteCount, Daily.CurrentTaskId));
+        Assert.Equal(("20261223_0", 0, 3), (Stored, Daily.TaskCompleteCount, Daily.CurrentTaskId));
 
         Daily.TaskValue = 157;
         Daily.TaskCompleteCount = 2;
-        Assert.Equal("3_157", Stored);
+        Assert.Equal("20261223_157", Stored);
         Assert.False(Daily.UpdateTask());
         Assert.Equal(157, Daily.TaskValue);
 
         game.World.Calendar.Set(wednesday.AddDays(1));
         Assert.True(Daily.UpdateTask());
-        Assert.Equal(("4_0", 0, 0, 4), (Stored, Daily.TaskValue, Daily.TaskCompleteCount, Daily.CurrentTaskId));
+        Assert.Equal(("20261224_0", 0, 0, 4), (Stored, Daily.TaskValue, Daily.TaskCompleteCount, Daily.CurrentTaskId));
 
-        // Only the weekday is compared: a week later the Thursday record goes on.
+        // The same weekday a week later is a new day: last week's count and claims are gone.
         Daily.TaskValue = 12;
+        Daily.TaskCompleteCount = 1;
         game.World.Calendar.Set(wednesday.AddDays(8));
+        Assert.True(Daily.UpdateTask());
+        Assert.Equal(("20261231_0", 0, 0), (Stored, Daily.TaskValue, Daily.TaskCompleteCount));
+    }
+
+    [Fact]
+    public void AnOldRecordOfTheWeekdayAloneStartsTheDayAfreshOnce()
+    {
+        game.World.Settings.SetString(TaskManager.DAILYTASKKEY, "3_450");
+        game.World.Settings.SetInt(TaskManager.DAILYTASKCOMPLETE, 1);
+
+        Assert.True(Daily.UpdateTask());
+        Assert.Equal(("20261223_0", 0, 0), (Stored, Daily.TaskValue, Daily.TaskCompleteCount));
+        Daily.TaskValue = 5;
         Assert.False(Daily.UpdateTask());
-        Assert.Equal(12, Daily.TaskValue);
+        Assert.Equal(5, Daily.TaskValue);
     }
 
     [Fact]
@@ -50,11 +64,11 @@ public sealed class TaskManagerTests : IDisposable
 
         game.World.Calendar.Advance(TimeSpan.FromSeconds(29));
         Assert.False(Daily.UpdateTask());
-        Assert.Equal(("2_57", 57, 1, 2), (Stored, Daily.TaskValue, Daily.TaskCompleteCount, Daily.CurrentTaskId));
+        Assert.Equal(("20261222_57", 57, 1, 2), (Stored, Daily.TaskValue, Daily.TaskCompleteCount, Daily.CurrentTaskId));
 
         game.World.Calendar.Advance(TimeSpan.FromSeconds(2));
         Assert.True(Daily.UpdateTask());
-        Assert.Equal(("3_0", 0, 0, 3), (Stored, Daily.TaskValue, Daily.TaskCompleteCount, Daily.CurrentTaskId));
+        Assert.Equal(("20261223_0", 0, 0, 3), (Stored, Daily.TaskValue, Daily.TaskCompleteCount, Daily.CurrentTaskId));
     }
 
     [Theory]
@@ -68,13 +82,15 @@ public sealed class TaskManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(200, 0, false, "200/200", 0, 0)]
+    [InlineData(199, 0, false, "199/200", 0, 0)]
+    [InlineData(200, 0, true, "200/200", 1, 1)]
     [InlineData(201, 0, true, "201/200", 1, 1)]
     [InlineData(450, 1, true, "450/400", 2, 2)]
     [InlineData(300, 1, false, "300/400", 0, 1)]
+    [InlineData(600, 2, true, "600/600", 3, 3)]
     [InlineData(601, 2, true, "601/600", 3, 3)]
     [InlineData(900, 3, false, "SUCCESS", 0, 3)]
-    public void TiersAreClaimedInTurnOnceTheCountPassesTheirTarget(int count, int claimed, bool canClaim, string text, int tier, int claimedAfter)
+    public void TiersAreClaimedInTurnOnceTheCountReachesTheirTarget(int count, int claimed, bool canClaim, string text, int tier, int claimedAfter)
     {
         Daily.UpdateTask();
         Daily.TaskValue = count;
@@ -105,14 +121,14 @@ public sealed class TaskManagerTests : IDisposable
     public void CountingBeforeTheMapWasShownKeepsTheStoredCountAndATaskDay()
     {
         // A battle started directly (no level map, so no UpdateTask) counts on from the stored record.
-        game.World.Settings.SetString(TaskManager.DAILYTASKKEY, "2_57");
+        game.World.Settings.SetString(TaskManager.DAILYTASKKEY, "20261222_57");
         var fresh = new TaskManager(game.World);
         fresh.TaskValue = fresh.TaskValue + 1;
-        Assert.Equal("2_58", Stored);
+        Assert.Equal("20261222_58", Stored);
 
         game.World.Settings.DeleteKey(TaskManager.DAILYTASKKEY);
         fresh = new TaskManager(game.World);
         fresh.TaskValue = fresh.TaskValue + 1;
-        Assert.Equal("3_1", Stored);
+        Assert.Equal("20261223_1", Stored);
     }
 }

@@ -106,11 +106,13 @@ public sealed class BattlePageTests
         battle.Host.Run(0.35f);
 
         Assert.Null(page.FindChild("bottom/readyballs"));
-        Assert.True(page.FindChild("bottom/lipao")!.ActiveSelf);
-        Assert.Equal("5", page.FindChild<Label>("bottom/lipao/root/value")!.Text);
+        var bonus = page.FindChild<LiPaoView>("bottom/lipao")!;
+        Assert.True(bonus.Node.ActiveSelf);
+        Assert.Equal(5, bonus.totalNumber);
         Assert.Equal(BattleFireView.PropBarHiddenY, page.FindChild("props")!.AnchoredPosition.Y, 0.01f);
         Assert.Equal(Vector3.Zero, page.fallBallRoot.LocalScale);
-        Assert.True(log.Contains(LogKind.Info, "won"));
+        // The battle ends when the bonus has gone and the victory dialog is up, not before.
+        Assert.Empty(battle.Endings);
     }
 
     [Fact]

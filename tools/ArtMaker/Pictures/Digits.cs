@@ -52,7 +52,10 @@ internal static class Digits
         var ink = path.TightBounds;
         var baseline = CellHeight / 2f - zero.MidY - 2;
         var shape = Shapes.Moved(path, left + CellWidth / 2f - ink.MidX, baseline);
-        Glyph.White(canvas, shape, GlyphStyle.Bold(CellHeight * 1.15f));
+        // A heavier outline than the icons': the pop-ups are tinted with the score colour and float over
+        // balls of every colour, their own included, and the dark rim is what keeps them readable there.
+        var style = GlyphStyle.Bold(CellHeight * 1.15f);
+        Glyph.White(canvas, shape, style with { OutlineWidth = style.OutlineWidth * 1.7f });
     }
 
     /// <summary>As large as the cell allows once the outline is counted.</summary>

@@ -52,28 +52,23 @@ internal static class SpecialBalls
         Sphere.Gloss(c, SKPoint.Empty, R, 0.85f);
     }
 
+    /// <summary>
+    /// A swirling grey cloud rather than a ball: a lumpy, soft-edged silhouette of smoke with no metal
+    /// gloss or hard rim, so it never reads as the polished steel ball beside it.
+    /// </summary>
     private static void Fog(SKCanvas c)
     {
-        Sphere.Body(c, SKPoint.Empty, R, SphereTone.Of(0xf4f6fb, 0xa9b1c3, 0x56607a));
-        Clipped(c, R, () =>
+        // Smoky mid-greys, darker than the steel ball's silver, under a lumpy outline of puffs.
+        Cloud.Puff(c, new SKPoint(0, 0.01f), R, 11, 1002, Tone.Rgb(0xc3c6d4), Tone.Rgb(0x464a62), 0.022f);
+        Cloud.Puff(c, new SKPoint(-0.08f, -0.09f), R * 0.62f, 7, 2002, Tone.Rgb(0xe2e4ec), Tone.Rgb(0x8d91a6), 0.03f);
+        Clipped(c, R * 0.86f, () =>
         {
-            for (var k = 0; k < 3; k++)
-            {
-                var start = k * 2 * MathF.PI / 3;
-                using var dark = Brush.Line(Tone.Rgb(0x5a6482).Fade(0.45f), 0.05f);
-                dark.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.014f);
-                c.DrawPath(Spiral(start + 0.5f, 0.52f), dark);
-                using var mist = Brush.Line(Tone.White(0.85f), 0.075f);
-                mist.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.016f);
-                c.DrawPath(Spiral(start, 0.5f), mist);
-            }
-            using var puff = Brush.Soft(Tone.White(0.5f), 0.05f);
-            c.DrawCircle(-0.28f, 0.3f, 0.14f, puff);
-            c.DrawCircle(0.3f, 0.22f, 0.12f, puff);
+            // Dark smoke winding in, then the pale arms of the swirl over it.
+            Vortex.Arms(c, R * 0.84f, 3, 0.9f, Tone.Rgb(0x2e3148).Fade(0.6f), Tone.Rgb(0x4a4e68).Fade(0.45f), 0.012f, 0.45f);
+            Vortex.Arms(c, R * 0.78f, 3, 0.85f, Tone.White(0.95f), Tone.Rgb(0xf0f1f6).Fade(0.8f), 0.01f);
+            using var core = Brush.Fill(Brush.Radial(SKPoint.Empty, 0.14f, [Tone.White(0.95f), Tone.White(0)]));
+            c.DrawCircle(0, 0, 0.14f, core);
         });
-        Sphere.Volume(c, SKPoint.Empty, R, 0.3f);
-        Sphere.Rim(c, SKPoint.Empty, R, Tone.Rgb(0x454d66));
-        Sphere.Gloss(c, SKPoint.Empty, R, 0.8f);
     }
 
     private static void Mine(SKCanvas c)
@@ -231,18 +226,6 @@ internal static class SpecialBalls
         }
         b.Close();
         return b.Detach();
-    }
-
-    private static SKPath Spiral(float start, float reach)
-    {
-        var points = new List<SKPoint>();
-        for (var i = 0; i <= 16; i++)
-        {
-            var t = i / 16f;
-            var a = start + 3.2f * t;
-            points.Add(Scale(new SKPoint(MathF.Cos(a), MathF.Sin(a)), 0.05f + reach * t));
-        }
-        return Shapes.Smooth(points, false);
     }
 
     private static void Clipped(SKCanvas c, float r, Action draw) => Clipped(c, SKPoint.Empty, r, draw);

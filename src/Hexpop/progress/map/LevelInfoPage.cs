@@ -75,9 +75,7 @@ public sealed class LevelInfoPage : PageView
             leaving = true;
             KillStars();
             Close();
-            var battle = BattleManager.Instance;
-            battle.ReturnsToMap = true;
-            battle.IntoBattle(mData, battleLevelData);
+            BattleManager.Instance.IntoBattle(mData, battleLevelData);
         }
     }
 

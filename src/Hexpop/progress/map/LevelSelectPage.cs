@@ -51,14 +51,6 @@ public sealed class LevelSelectPage : PageView
         public static string TaskTarget(int n) => TaskIcon + "/value" + n.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The pages the side buttons open, which this build does not have yet.</summary>
-    private static readonly Dictionary<string, string> missingPages = new()
-    {
-        [Paths.WheelBtn] = "TurntablePage",
-        [Paths.DayBtn] = "DailyRewardsPage",
-        [Paths.TaskBtn] = "DailyTaskPage",
-    };
-
     public bool IsHinting => claimHint is { IsRunning: true };
 
     public override void DoAwake()
@@ -85,8 +77,14 @@ public sealed class LevelSelectPage : PageView
 
     public override void DoClickEvent(string btnName)
     {
-        if (btnName == Paths.SetBtn) UIManager.Instance.OpenDialogPage<SetPage>();
-        else if (missingPages.TryGetValue(btnName, out var page)) Log.Info(page + " is not available yet");
+        var ui = UIManager.Instance;
+        switch (btnName)
+        {
+            case Paths.SetBtn: ui.OpenDialogPage<SetPage>(); break;
+            case Paths.WheelBtn: ui.OpenDialogPage<TurntablePage>(); break;
+            case Paths.DayBtn: ui.OpenDialogPage<DailyRewardsPage>(); break;
+            case Paths.TaskBtn: ui.OpenDialogPage<DailyTaskPage>(); break;
+        }
     }
 
     public void UpdateGold(int value) => goldLb.Text = value.ToString(CultureInfo.InvariantCulture);
@@ -118,7 +116,7 @@ public sealed class LevelSelectPage : PageView
         UpdateTaskValue();
         var target = tasks.CurrentTaskId;
         for (var n = 1; n <= TaskTargets; n++) taskTargets[n]?.SetActive(n == target);
-        if (tasks.TaskCompleteCount < TaskManager.TierCount && newDay) Log.Info("DailyTaskPage is not available yet");
+        if (tasks.TaskCompleteCount < TaskManager.TierCount && newDay) UIManager.Instance.OpenDialogPage<DailyTaskPage>();
         if (!tasks.CanClaim()) return;
         // Showing the map again must not start a second hint beside the first.
         StopHint();

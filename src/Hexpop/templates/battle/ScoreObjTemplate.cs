@@ -9,11 +9,12 @@ using Hexpop.Engine.UI;
 
 namespace Hexpop.Templates.Battle;
 
-/// <summary>The floating score "Prefabs/Ball/ScoreObj": a label whose sprite tags are the ten cells of the "digits" strip.</summary>
+/// <summary>The floating score "Prefabs/Ball/ScoreObj": a label whose sprite tags are the ten cells of the "digits" strip and a plus sign.</summary>
 public sealed class ScoreObjTemplate : ITemplateSource
 {
     public const string DigitsPicture = "digits";
-    public const float DigitHeight = 56f;
+    public const string PlusPicture = "score_plus";
+    public const float DigitHeight = 64f;
 
     public IEnumerable<Template> Templates()
     {
@@ -28,7 +29,8 @@ public sealed class ScoreObjTemplate : ITemplateSource
             .Child(ui.Node(ScoreObjCtrl.ValuePath).Size(240, 80).Label("", DigitHeight)
                 .Configure<Label>(l =>
                 {
-                    l.SpriteSheet = digits;
+                    // The digits, then the plus sign of a drop's total at BattleManager.PlusSprite.
+                    l.SpriteSheet = [.. digits, ui.Resources.LoadSprite(PlusPicture)];
                     l.ShadowOffset = new System.Numerics.Vector2(0, -4);
                 }))
             .Build();

@@ -24,11 +24,13 @@ public sealed class BattlePageTemplate : ITemplateSource
     /// <summary>Top of the touch area: the lower edge of the top bar.</summary>
     public const float TouchAreaTop = 750f;
 
-    /// <summary>Ends just above the top edge of the highest row in view once a tall board has scrolled.</summary>
-    public const float TopBarHeight = 200f;
+    /// <summary>Reaches down to the top of the play field, which ends at the bar.</summary>
+    public const float TopBarHeight = BoardLayout.CanvasHeight * 0.5f - BoardLayout.FieldTopY;
 
     /// <summary>Width of the score bar; the star markers are placed along it by their thresholds.</summary>
     public const float StarBarWidth = 600f;
+
+    private const string TopBackPicture = "bg_battle_top";
 
     private static readonly Vector2 firePoint = BoardLayout.FirePoint;
     private static readonly Vector2 secondSlot = new(-225f, -690f);
@@ -51,14 +53,17 @@ public sealed class BattlePageTemplate : ITemplateSource
     {
         var page = ui.Node(nameof(BattlePage)).Stretch().With<CanvasGroup>()
             .With<FortBarbetteCtrl>(f => f.fireBallSpeed = FireBallSpeed)
+            // Dropped balls flying into the black-hole button pass beneath the bottom controls, as the drop itself does.
+            .Child(ui.Node(Paths.FallBalls))
             .Child(Bottom(ui))
             .Child(Trajectory(ui))
             .Child(ui.Node(Paths.Props).Anchor(0.5f, 0f).Size(1080f, 160f).Children(boosterIds.Select((id, i) => PropButton(ui, id, boosterX[i])))
                 .Child(ComboLabel(ui)))
-            .Child(ui.Node(Paths.FallBalls))
+            .Child(ui.Node(Paths.DropScore).Stretch())
+            .Child(TopBack(ui))
             .Child(TopBar(ui))
             .Child(TaskCount(ui))
-            .Child(ui.Node("guide").Stretch())
+            .Child(Guide(ui))
             .Build();
         Wire(page);
         return page;
@@ -86,9 +91,7 @@ public sealed class BattlePageTemplate : ITemplateSource
             .Child(ui.Node("ring").At(firePoint.X, firePoint.Y).Size(150f, 150f).Image("cannon_ring"))
             .Child(ui.Node(Paths.FirePoint).At(firePoint.X, firePoint.Y))
             .Child(ReadyBalls(ui))
-            .Child(ui.Node(Paths.Bonus).Active(false)
-                .Child(ui.Node(Paths.BonusRoot).At(firePoint.X, firePoint.Y - 200f).Size(160f, 80f)
-                    .Child(ui.Node(Paths.BonusCount).Stretch().Label("0", 60f).Configure<Label>(Outlined))));
+            .Child(LiPaoTemplate.Bonus(ui, Paths.Bonus, firePoint, Outlined));
 
     /// <summary>The cannon creature on its saucer; "up" is its firing pose, shown while a ball flies.</summary>
     private static NodeBuilder Monster(UiKit ui) =>
@@ -117,6 +120,8 @@ public sealed class BattlePageTemplate : ITemplateSource
 
     private static NodeBuilder Trajectory(UiKit ui) =>
         ui.Node(Paths.Trajectory).With<TrajectoryDrawer>()
+            // Under the dots, a little wider than a ball, so the ring frames the cell rather than covering it.
+            .Child(ui.Node(TrajectoryDrawer.LandingPath).Size(BoardLayout.BallSize * 1.15f, BoardLayout.BallSize * 1.15f).Image("ring_flash"))
             .Child(AimLine(ui, TrajectoryDrawer.FirstLinePath))
             .Child(AimLine(ui, TrajectoryDrawer.SecondLinePath));
 
@@ -136,12 +141,13 @@ public sealed class BattlePageTemplate : ITemplateSource
             .Child(ui.Node(BattlePropView.Paths.Icon).Size(124f, 124f).Image("booster_" + QuorUtils.GetKey(id)));
         if (charges)
         {
-            // A round cover over the upper part of the icon: the charge rises from the bottom like a level.
+            // A round cover that the charge sweeps away clockwise from the top, like a clock hand: how far
+            // the charge has to go reads at a glance, and the charged part of the icon shows at full colour.
             button.Child(ui.Node(BattlePropView.Paths.Mask).Size(112f, 112f).Image("btn_round", Color.FromBytes(20, 10, 50, 170))
                 .Configure<Image>(i =>
                 {
                     i.Type = ImageType.Filled;
-                    i.FillMethod = FillMethod.Vertical;
+                    i.FillMethod = FillMethod.Radial360;
                     i.FillFromEnd = true;
                     i.FillAmount = 1f;
                 }));
@@ -159,6 +165,18 @@ public sealed class BattlePageTemplate : ITemplateSource
         ui.Node(Paths.Props + "/" + BattlePropView.Paths.ComboLabel)
             .At(boosterX[Array.IndexOf(boosterIds, BallCatalog.FireBall)], BattlePropView.ComboRestY).Size(220f, 130f)
             .Label("", 48f, gold).Configure<Label>(Outlined);
+
+    /// <summary>
+    /// The strip of sky above the play field, where the field's clip ends the battle background: the same
+    /// picture's top rows, so the bar sits on an unbroken sky and never dims down to the bare window.
+    /// </summary>
+    private static NodeBuilder TopBack(UiKit ui)
+    {
+        var sky = ui.Resources.LoadSprite("bg_battle");
+        ui.Resources.RegisterSprite(new Sprite(TopBackPicture, sky.TexturePath,
+            new RectF(0f, BoardLayout.CanvasHeight - TopBarHeight, BoardLayout.CanvasWidth, TopBarHeight)));
+        return ui.Node("topback").Anchor(0.5f, 1f).Size(BoardLayout.CanvasWidth, TopBarHeight).Image(TopBackPicture);
+    }
 
     private static NodeBuilder TopBar(UiKit ui) =>
         ui.Node(Paths.TopBar).Anchor(0.5f, 1f).Size(1080f, TopBarHeight).With<CanvasGroup>().With<BattleInfoView>()
@@ -195,7 +213,21 @@ public sealed class BattlePageTemplate : ITemplateSource
 
     private static NodeBuilder TaskIcon(UiKit ui, int day) =>
         ui.Node(Paths.TaskIcon(day)).At(-55f, 0f).Size(70f, 70f)
-            .Image(BallCatalog.IsColor(day) ? "ball_" + day : "icon_task").Scale(0f);
+            .Image(BallCatalog.IsColor(day) ? "ball_" + day : "task_any").Scale(0f);
+
+    /// <summary>
+    /// The tutorial overlay: the dark veil with its hole, the hand (its fingertip at the node's origin,
+    /// placed from the bottom edge), the arrow and the text box. Hidden until a guide is shown.
+    /// </summary>
+    private static NodeBuilder Guide(UiKit ui) =>
+        ui.Node(Paths.Guide).Stretch().Active(false)
+            .With<GuideOverlayImage>(o => o.Color = Color.FromBytes(10, 4, 34, 190))
+            .With<BattleGuideView>()
+            .Child(ui.Node(BattleGuideView.Paths.Point).Anchor(0.5f, 0f, 0.5f, 0.5f)
+                .Child(ui.Node("hand").At(34f, -92f).Size(180f, 180f).Image("guide_hand")))
+            .Child(ui.Node(BattleGuideView.Paths.Arrow).Size(110f, 110f).Image("guide_arrow").Active(false))
+            .Child(ui.Node(BattleGuideView.Paths.Desc).At(0f, 200f).Size(860f, 250f).Image("guide_textbox")
+                .Child(ui.Node(BattleGuideView.Paths.DescValue).Stretch(36f).Label("", 56f, ink)));
 
     private static void Outlined(Label label)
     {

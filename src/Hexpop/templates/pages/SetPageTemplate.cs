@@ -28,7 +28,8 @@ public sealed class SetPageTemplate : ITemplateSource
                 .Child(DialogParts.CloseButton(ui, SetPage.Paths.CloseBtn, 392, 312)))
             .Build();
 
-    private static NodeBuilder Row(UiKit ui, string path, float y, string icon, string title)
+    /// <summary>A switch row of the music or the sound, as the settings and pause dialogs show it.</summary>
+    internal static NodeBuilder Row(UiKit ui, string path, float y, string icon, string title)
     {
         var muted = ui.Node("muted").Stretch()
             .Child(ui.Node("slash").At(-280, 0).Size(116, 116).Image("icon_mute"))
