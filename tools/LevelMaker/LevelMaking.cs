@@ -14,7 +14,14 @@ public static class LevelMaking
 {
     public const int Seeds = 40;
 
+    /// <summary>The games a level is judged and reported on.</summary>
     public static IEnumerable<int> SeedRange => Enumerable.Range(1, Seeds);
+
+    /// <summary>
+    /// The games the shots are fitted on: more of them, and none of the judged ones, so that the
+    /// report measures the fit rather than repeating it.
+    /// </summary>
+    public static IEnumerable<int> TuningSeedRange => Enumerable.Range(1001, 100);
 
     public static LevelOutcome Make(LevelDesign design)
     {

@@ -7,14 +7,18 @@ using LevelMaker.Simulation;
 namespace LevelMaker;
 
 /// <summary>
-/// Fits a level's shots to its place on the difficulty curve: the fewest shots with which the solver,
-/// without boosters, wins at least the target share of the seeds. Fewer shots only ever make a level
-/// harder for it, so a halving search over the shots finds them.
+/// Fits a level's shots to its place on the difficulty curve: the shots with which the solver, without
+/// boosters, wins the share of the tuning games nearest the target, never under the floor. Fewer shots
+/// only ever make a level harder for it, so a halving search finds the fewest that reach the target,
+/// and one shot fewer is taken when it comes nearer.
 /// </summary>
 public static partial class LevelTuning
 {
-    public const int MinLife = 6;
+    public const int MinLife = 5;
     public const int MaxLife = 120;
+
+    /// <summary>Kept above the floor by this much on the tuning games, so the judged games stay above it too.</summary>
+    private const double FloorMargin = 0.1;
 
     public static int FitLife(LevelDesign design, double target)
     {
@@ -27,7 +31,10 @@ public static partial class LevelTuning
             if (WinRate(json, built.index, mid) >= target) hi = mid;
             else lo = mid + 1;
         }
-        return lo;
+        if (lo == MinLife) return lo;
+        var reached = WinRate(json, built.index, lo);
+        var under = WinRate(json, built.index, lo - 1);
+        return under >= DifficultyCurve.Floor + FloorMargin && target - under < reached - target ? lo - 1 : lo;
     }
 
     /// <summary>Writes the fitted shots into the design lines of the drawn levels' source file.</summary>
@@ -45,7 +52,7 @@ public static partial class LevelTuning
             var level = LevelDataReader.Read(name, json)!;
             level.life = life;
             return level;
-        }, SolverOptions.Plain, LevelMaking.SeedRange).WinRate;
+        }, SolverOptions.Plain, LevelMaking.TuningSeedRange).WinRate;
     }
 
     [GeneratedRegex("""(new\((\d+), Lesson\.\w+, "[^"]*", )\d+,""")]

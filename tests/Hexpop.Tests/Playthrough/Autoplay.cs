@@ -151,11 +151,15 @@ public sealed class Autoplay(Battlefield field)
             var (turns, aim) = Plan(choose);
             if (aim is null) return false;
             Switch(turns);
+            LastTurns = turns;
             Fire(aim);
             afterShot?.Invoke(aim);
         }
         return true;
     }
+
+    /// <summary>Switch turns taken before the last shot the tool's player fired.</summary>
+    public int LastTurns { get; private set; }
 
     /// <summary>Shots whose solver landing no nudge of the aim reached in the game, so the sweep chose them.</summary>
     public int SweptShots { get; private set; }

@@ -1,4 +1,5 @@
 using Hexpop.Battle;
+using Hexpop.UI;
 using LevelMaker.Simulation;
 
 namespace Hexpop.Tests.Playthrough;
@@ -46,23 +47,32 @@ public sealed class AutoplayTests
     /// <summary>The level tool's player, which wins the late levels only about every other game.</summary>
     private static readonly Solver solver = new(SolverOptions.Plain);
 
-    /// <summary>Seeds tried in turn until one deals a game the player wins.</summary>
-    private const int Attempts = 8;
+    /// <summary>
+    /// Games tried in turn until one is won. The hardest levels are won about one game in three, so a
+    /// level lost this many times over is one the player cannot win.
+    /// </summary>
+    private const int Attempts = 16;
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]
     public void EveryShippedLevelIsWonWithinItsShotsWithTheBoardSoundAfterEveryShot(int level)
     {
         var lost = new List<string>();
-        for (var seed = level; seed < level + Attempts; seed++)
+        for (var attempt = 0; attempt < Attempts; attempt++)
         {
+            // The world's seeded Random deals alike for neighbouring seeds: spread them.
+            var seed = GameSeed.Of(level * Attempts + attempt, 2);
             using var field = Battlefield.Shipped(level, seed);
             var life = field.Queue.BattleLife;
             var play = new Autoplay(field);
+            var mirror = new SimMirror(field);
             var faults = new List<string>();
 
-            var ended = play.PlayLikeTheTool((sim, queue, firePoint) => solver.Choose(sim, queue, firePoint), life,
-                _ => faults.AddRange(BoardCheck.Faults(field).Select(f => $"after shot {play.ShotsFired}: {f}")));
+            var ended = play.PlayLikeTheTool((sim, queue, firePoint) => solver.Choose(sim, queue, firePoint), life, aim =>
+            {
+                faults.AddRange(BoardCheck.Faults(field).Select(f => $"after shot {play.ShotsFired}: {f}"));
+                mirror.Follow(play.LastTurns, aim.Landing);
+            });
 
             // Every game, won or lost, must end within its shots with a sound board and a true score.
             Assert.True(ended, $"level {level}, seed {seed}: the battle did not end in its {life} shots");
@@ -73,6 +83,11 @@ public sealed class AutoplayTests
             if (field.Endings[0])
             {
                 Assert.True(play.ShotsFired <= life);
+                // The stars are given for the score the tool sets them by: the battle's, with the end bonus for the shots left.
+                Assert.True(field.Host.RunUntil(() => UIManager.Instance.GetPage<BattleVictoryPage>() != null, 1200), $"level {level}: no victory dialog");
+                Assert.True(mirror.Won);
+                Assert.Equal(mirror.Sim.Score + mirror.Queue.Life * Solver.ShotBonus, field.Battle.BattleScore);
+                Assert.True(field.Level.StarsFor(field.Battle.BattleScore) >= 1);
                 return;
             }
             lost.Add($"seed {seed}: {field.Board.Count} balls left");

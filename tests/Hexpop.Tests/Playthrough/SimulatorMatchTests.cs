@@ -8,6 +8,8 @@ namespace Hexpop.Tests.Playthrough;
 /// The level tool judges levels in its own simulation; these shots prove it plays like the game. Each
 /// shipped level gets a few seeded shots through the touch area (some after the switch), and after
 /// every one the simulation, told only where the ball landed, must hold the same board, score and queue.
+/// On boards with mines or fog every other shot goes next to one where it can, so that bursts and
+/// reveals are played often, not only when the draw happens to find them.
 /// </summary>
 [Collection("World")]
 public sealed class SimulatorMatchTests
@@ -31,7 +33,9 @@ public sealed class SimulatorMatchTests
         {
             var rotations = random.Next(3) == 0 ? 1 + random.Next(2) : 0;
             play.Switch(rotations);
-            var aim = SeededAim(play, tracer.FindLandings(field.Board, play.FirePointOnBoard()), random);
+            var landings = tracer.FindLandings(field.Board, play.FirePointOnBoard());
+            if (shot % 2 == 1 && landings.Where(l => NextToObstacle(field.Board, l.Cell)).ToList() is { Count: > 0 } near) landings = near;
+            var aim = SeededAim(play, landings, random);
             Assert.True(aim != null, $"level {level}, shot {shot}: no aim of the tool's lands in the game");
             play.Fire(aim);
             mirror.Follow(rotations, aim.Landing);
@@ -75,6 +79,10 @@ public sealed class SimulatorMatchTests
         var game = new Autoplay(field).Candidates().Select(a => a.Landing).Distinct().Order();
         Assert.Equal(string.Join(",", game), string.Join(",", tool));
     }
+
+    /// <summary>A mine or a fog ball touches the cell: a colour that pops nothing bursts there, and any shot turns the fog.</summary>
+    private static bool NextToObstacle(Dictionary<string, int> board, int cell) =>
+        QuorUtils.SearchSideIndexs(cell).Any(side => QuorUtils.TryGetBall(board, side, out var id) && id is BallCatalog.Breaker or BallCatalog.Fog);
 
     /// <summary>One of the tool's landings, drawn at random, aimed in the game; the game's trace decides where it lands.</summary>
     private static Aim? SeededAim(Autoplay play, List<LandingOption> landings, Random random)

@@ -18,8 +18,7 @@ public static class ShotStep
         for (var i = 0; i < choice.Rotations; i++) queue.ChangeBallOrder();
         var ball = queue.UseBallObj();
         var result = sim.Fire(choice.Landing.Cell, ball);
-        // The battle sends no end of shot after a burst, so the queue is not refreshed.
-        if (result.Burst) return (ball, result, false);
+        // A burst ends like a miss: the end of the shot refreshes the queue as after any other.
         if (!sim.HasOrdinaryBall())
         {
             sim.FinalClear();

@@ -30,8 +30,8 @@ public sealed class Solver(SolverOptions options, AimGeometry? geometry = null)
 
     public GameResult Play(LevelData level, int seed)
     {
-        var sim = new BattleSim(level, new Random(seed ^ 0x5f3759df));
-        var queue = new ShotQueueSim(level.life, sim.Board, new Random(seed));
+        var sim = new BattleSim(level, new Random(GameSeed.Of(seed, 1)));
+        var queue = new ShotQueueSim(level.life, sim.Board, new Random(GameSeed.Of(seed, 0)));
         int shots = 0, bounces = 0, switches = 0, dropped = 0, revealed = 0, bursts = 0, steel = 0;
         var fired = new Dictionary<int, (int Shots, int Balls)>();
         var won = false;
