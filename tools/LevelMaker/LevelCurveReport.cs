@@ -22,26 +22,38 @@ public static class LevelCurveReport
         sb.Append("# The levels\n\n");
         sb.Append(CultureInfo.InvariantCulture, $"Made by `dotnet run -c Release --project tools/LevelMaker` in {took.TotalSeconds:F0} s. ");
         sb.Append(CultureInfo.InvariantCulture, $"Every figure is the solver's, over {LevelMaking.Seeds} seeded games a level, with the switch and without boosters; ");
-        sb.Append("scores count 500 for each shot left at a win. The target is the win rate the shots were fitted to.\n\n");
+        sb.Append(CultureInfo.InvariantCulture, $"the shots were fitted on {LevelMaking.TuningSeedRange.Count()} other games, so these measure the fit. ");
+        sb.Append("Scores count 500 for each shot left at a win, as the battle's end bonus does. The target is the win rate the shots were fitted to; ");
+        sb.Append("\"two stars\" is the share of the wins that reach the two-star score.\n\n");
         sb.Append("![win rate and shots by level](").Append(PlotName).Append(")\n\n");
-        sb.Append("| levels | mean win rate | lowest |\n|---|---|---|\n");
-        foreach (var block in outcomes.GroupBy(o => (o.Design.Number - 1) / 10))
+        sb.Append("| levels | mean win rate | lowest | wins with two stars |\n|---|---|---|---|\n");
+        var blocks = outcomes.GroupBy(o => (o.Design.Number - 1) / 10).Select(b => b.ToList()).ToList();
+        // The last ten on their own as well: the end of the curve.
+        if (outcomes.Count >= 10) blocks.Add([.. outcomes.TakeLast(10)]);
+        foreach (var block in blocks)
         {
-            var rates = block.Select(o => o.Plain.WinRate).ToList();
             var low = block.MinBy(o => o.Plain.WinRate)!;
-            sb.Append(CultureInfo.InvariantCulture, $"| {block.First().Design.Number} to {block.Last().Design.Number} | {rates.Average():P0} | {low.Plain.WinRate:P0} (level {low.Design.Number}) |\n");
+            sb.Append(CultureInfo.InvariantCulture, $"| {block[0].Design.Number} to {block[^1].Design.Number} | {block.Average(o => o.Plain.WinRate):P0} | {low.Plain.WinRate:P0} (level {low.Design.Number}) | " +
+                $"{TwoStarShare(block.SelectMany(o => o.Plain.WinScores.Select(score => (o, score)))):P0} |\n");
         }
-        sb.Append("\n| level | picture | lesson | colours | obstacles | balls | shots | win rate | target | median shots left | stars |\n");
-        sb.Append("|---|---|---|---|---|---|---|---|---|---|---|\n");
+        sb.Append("\n| level | picture | lesson | colours | obstacles | balls | shots | win rate | target | median shots left | stars | two stars |\n");
+        sb.Append("|---|---|---|---|---|---|---|---|---|---|---|---|\n");
         foreach (var o in outcomes)
         {
             var level = o.Level;
             var target = o.Design.TargetWinRate is { } t ? t.ToString("P0", CultureInfo.InvariantCulture) : "";
             sb.Append(CultureInfo.InvariantCulture,
                 $"| {o.Design.Number} | {o.Design.Picture} | {o.Design.Lesson} | {Colours(level)} | {Obstacles(level)} | {level.ballDic.Count} | {level.life} | " +
-                $"{o.Plain.WinRate:P0} | {target} | {o.Plain.MedianShotsLeft} | {level.starOne} / {level.starTwo} / {level.starThree} |\n");
+                $"{o.Plain.WinRate:P0} | {target} | {o.Plain.MedianShotsLeft} | {level.starOne} / {level.starTwo} / {level.starThree} | " +
+                $"{TwoStarShare(o.Plain.WinScores.Select(score => (o, score))):P0} |\n");
         }
         return sb.ToString();
+    }
+
+    private static double TwoStarShare(IEnumerable<(LevelOutcome Outcome, int Score)> wins)
+    {
+        var all = wins.ToList();
+        return all.Count == 0 ? 0 : (double)all.Count(w => w.Outcome.Level.StarsFor(w.Score) >= 2) / all.Count;
     }
 
     public static void Plot(IReadOnlyList<LevelOutcome> outcomes, string path)

@@ -13,8 +13,8 @@ namespace LevelMaker.Simulation;
 /// </summary>
 public sealed class Solver(SolverOptions options, AimGeometry? geometry = null)
 {
-    /// <summary>Points for every shot left after a win.</summary>
-    public const int ShotBonus = 500;
+    /// <summary>Points for every shot left after a win: the battle's end bonus.</summary>
+    public const int ShotBonus = LiPaoView.ShotScore;
 
     public const double WinValue = 1e9;
     public const int TrialSeed = 12345;
