@@ -108,7 +108,9 @@ public sealed class BattlePageTemplate : ITemplateSource
             .Child(ui.Node(BattleFireView.Paths.Feidie).At((secondSlot.X + thirdSlot.X) * 0.5f, secondSlot.Y - 60f).Size(270f, 96f).Image("saucer")
                 // Over both waiting balls (which take no clicks themselves), with an arrow that says they turn.
                 .Child(ui.Node(BattleFireView.Paths.Swap).At(0f, 70f).Size(290f, 180f).Fill(Color.Clear, raycast: true)
-                    .Child(ui.Node("arrow").At(0f, 78f).Size(64f, 64f).Image("icon_replay"))))
+                    // Now and then it turns into view, as a reminder that the waiting balls swap.
+                    .Child(ui.Node("arrow").At(0f, 78f).Size(64f, 64f).Image("icon_replay")
+                        .With<CanvasGroup>().With<ChangeButtonAnim>(a => a.mode = ChangeButtonAnimMode.Cycle))))
             .Child(ui.Node(BattleFireView.Paths.ThirdSlot).At(thirdSlot.X, thirdSlot.Y))
             .Child(ui.Node(BattleFireView.Paths.SecondSlot).At(secondSlot.X, secondSlot.Y))
             .Child(ui.Node(BattleFireView.Paths.FirstSlot).At(firePoint.X, firePoint.Y))
