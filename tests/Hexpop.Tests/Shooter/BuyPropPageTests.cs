@@ -59,6 +59,12 @@ public sealed class BuyPropPageTests
             Assert.Equal(id == booster, shop.FindChild(Paths.Description(id))!.ActiveSelf);
         }
 
+        // The rays turn clockwise at a degree a frame's worth each sixtieth of a second.
+        var rays = shop.guangTf!;
+        var angle = rays.LocalRotation;
+        field.Host.Run(0.5f);
+        Assert.Equal(330f, (rays.LocalRotation - angle + 720f) % 360f, 0.5f);
+
         ClickShop(field, Paths.BuyBtn);
 
         Assert.Equal(0, GameManager.Instance.Gold);
