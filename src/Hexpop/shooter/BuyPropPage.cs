@@ -1,11 +1,8 @@
 using System.Globalization;
-using System.Numerics;
 using Hexpop.Battle;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Graphics;
-using Hexpop.Engine.Tweens;
-using Hexpop.Engine.UI;
 using Hexpop.Progress;
 using Hexpop.UI;
 
@@ -14,7 +11,7 @@ namespace Hexpop.Shooter;
 /// <summary>
 /// The booster shop, opened by a click on an empty booster button: it shows that booster under turning
 /// rays with the gold balance and sells three of it. Short of gold, nothing is taken: the balance shakes,
-/// a short note says why and the shop stays. A purchase is made once, however often the button is hit.
+/// a short note says why and the shop stays. It sells once, however often the button is hit.
 /// </summary>
 public sealed class BuyPropPage : PageView
 {
@@ -23,14 +20,6 @@ public sealed class BuyPropPage : PageView
     /// <summary>Degrees per second the rays turn, clockwise: a degree a frame at 60 frames a second.</summary>
     public const float RaySpeed = 60f;
 
-    public const string ShortText = "Not enough gold";
-
-    /// <summary>Seconds the note stays before it fades.</summary>
-    public const float ShortShowTime = 1.2f;
-    public const float ShortFadeTime = 0.3f;
-    public const float ShakeTime = 0.5f;
-    public const float ShakeStrength = 18f;
-
     public int propId;
 
     /// <summary>The light rays behind the booster.</summary>
@@ -38,14 +27,11 @@ public sealed class BuyPropPage : PageView
 
     private Label goldLb = null!;
     private Node root = null!;
-    private CanvasGroup shortNote = null!;
-    private Vector2 goldRest;
-    private Tween? goldShake;
-    private Tween? noteTween;
+    private ShortOfGold shortOfGold = null!;
     private GameManager? wallet;
 
-    /// <summary>True once the shop has sold or is closing: no button does anything more.</summary>
-    private bool done;
+    /// <summary>Used up by the sale or the close: no button does anything more.</summary>
+    private DialogGrant grant = null!;
 
     /// <summary>Child paths under the page, shared with its template.</summary>
     public static class Paths
@@ -57,8 +43,10 @@ public sealed class BuyPropPage : PageView
         public const string Rays = Root + "/guang";
         public const string Bar = Root + "/bar";
         public const string Short = Root + "/short";
-        public const string CloseBtn = Root + "/closebtn";
-        public const string BuyBtn = Root + "/buybtn";
+        public const string Close = "closebtn";
+        public const string Buy = "buybtn";
+        public const string CloseBtn = Root + "/" + Close;
+        public const string BuyBtn = Root + "/" + Buy;
 
         /// <summary>The booster's picture, named by its id.</summary>
         public static string Picture(int id) => Root + "/" + Name(id);
@@ -75,9 +63,9 @@ public sealed class BuyPropPage : PageView
     {
         goldLb = Require<Label>(Paths.GoldValue);
         root = Require(Paths.Root);
-        shortNote = Require<CanvasGroup>(Paths.Short);
+        shortOfGold = new ShortOfGold(goldLb, Require(Paths.Short));
         guangTf = FindChild(Paths.Rays);
-        goldRest = goldLb.Node.AnchoredPosition;
+        grant = new DialogGrant(this);
         wallet = GameManager.Instance;
         if (wallet != null) wallet.GoldUpdateEvent += ShowGold;
         BindClickEvent([Paths.CloseBtn, Paths.BuyBtn]);
@@ -94,12 +82,10 @@ public sealed class BuyPropPage : PageView
         if (!BallCatalog.Boosters.Contains(propId))
         {
             Log.Warning($"BuyPropPage: {propId} is not a booster; the shop closes.");
-            done = true;
             Close();
             return;
         }
         ShowGold(wallet?.Gold ?? 0);
-        shortNote.Alpha = 0f;
         FindChild(Paths.Picture(propId))?.SetActive(true);
         FindChild(Paths.Description(propId))?.SetActive(true);
         DialogEntrance.Play(root);
@@ -107,14 +93,12 @@ public sealed class BuyPropPage : PageView
 
     public override void DoClickEvent(string btnName)
     {
-        if (done) return;
         switch (btnName)
         {
-            case "closebtn":
-                done = true;
-                Close();
+            case Paths.Close:
+                if (grant.TryUse()) Close();
                 break;
-            case "buybtn":
+            case Paths.Buy:
                 Buy();
                 break;
         }
@@ -127,32 +111,24 @@ public sealed class BuyPropPage : PageView
 
     private void Buy()
     {
+        if (grant.IsUsed) return;
         if (wallet == null || PropManager.Instance is not { } props)
         {
             Log.Warning("BuyPropPage: there is no wallet or booster stock; nothing is sold.");
             return;
         }
-        if (wallet.Gold < GameGlobal.GAME_PROP_PRICE)
+        var price = GameGlobal.GAME_PROP_PRICE;
+        if (wallet.Gold < price)
         {
-            ShowShortOfGold();
+            Log.Info($"BuyPropPage: {wallet.Gold} gold is not enough for {price}; nothing is taken.");
+            shortOfGold.Show();
             return;
         }
-        done = true;
-        wallet.Gold -= GameGlobal.GAME_PROP_PRICE;
+        if (!grant.TryUse()) return;
+        wallet.Gold -= price;
         props.AddProp(propId, BuyCount);
         Close();
         UIManager.Instance.OpenDialogPage<BallRewardsPage>([propId, BuyCount]);
-    }
-
-    /// <summary>The balance shakes and the note shows for a moment; a second try starts both again.</summary>
-    private void ShowShortOfGold()
-    {
-        goldShake?.Kill();
-        goldLb.Node.AnchoredPosition = goldRest;
-        goldShake = goldLb.Node.DOShakeAnchorPos(ShakeTime, ShakeStrength, 20);
-        noteTween?.Kill();
-        shortNote.Alpha = 1f;
-        noteTween = shortNote.DOFade(0f, ShortFadeTime).SetDelay(ShortShowTime);
     }
 
     private void ShowGold(int gold) => goldLb.Text = gold.ToString(CultureInfo.InvariantCulture);

@@ -97,8 +97,8 @@ public sealed class BuyPropPageTests
         var shop = OpenShop(field, BallCatalog.Lightning);
         var label = shop.FindChild(Paths.GoldValue)!;
         var rest = label.AnchoredPosition;
-        var note = shop.FindChild<CanvasGroup>(Paths.Short)!;
-        Assert.Equal(0f, note.Alpha);
+        var note = shop.FindChild(Paths.Short)!;
+        Assert.Equal(0f, note.LocalScale.X);
 
         for (var attempt = 0; attempt < 2; attempt++)
         {
@@ -110,13 +110,13 @@ public sealed class BuyPropPageTests
                 moved = MathF.Max(moved, Vector2.Distance(label.AnchoredPosition, rest));
             }
             Assert.True(moved > 3f, $"the balance moved only {moved}");
-            Assert.Equal(1f, note.Alpha);
-            Assert.Equal(BuyPropPage.ShortText, note.Node.GetComponent<Label>()!.Text);
+            Assert.Equal(1f, note.LocalScale.X);
+            Assert.Equal(ShortOfGold.Text, note.GetComponent<Label>()!.Text);
         }
 
-        field.Host.Run(BuyPropPage.ShortShowTime + BuyPropPage.ShortFadeTime + 0.1f);
+        field.Host.Run(ShortOfGold.NoteTime + ShortOfGold.NoteHideTime + 0.1f);
         Assert.Equal(rest, label.AnchoredPosition);
-        Assert.Equal(0f, note.Alpha);
+        Assert.Equal(0f, note.LocalScale.X);
         Assert.Same(shop, Shop);
         Assert.Equal(GameGlobal.GAME_PROP_PRICE - 1, GameManager.Instance.Gold);
         Assert.Equal(0, PropManager.Instance.GetPropNumber(BallCatalog.Lightning));

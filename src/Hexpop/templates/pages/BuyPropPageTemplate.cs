@@ -44,8 +44,8 @@ public sealed class BuyPropPageTemplate : ITemplateSource
                         s.Color = Color.FromBytes(255, 226, 190, 150);
                     })
                     .Children(BallCatalog.Boosters.Select(id => Description(ui, id))))
-                .Child(ui.Node(Paths.Short).At(0f, -335f).Size(700f, 64f).With<CanvasGroup>(g => g.Alpha = 0f)
-                    .Label(BuyPropPage.ShortText, 46f, Color.FromBytes(220, 50, 60)))
+                .Child(ui.Node(Paths.Short).At(0f, -335f).Size(700f, 64f).Scale(0f)
+                    .Label(ShortOfGold.Text, 46f, Color.FromBytes(220, 50, 60)))
                 .Child(BuyButton(ui))
                 .Child(DialogParts.CloseButton(ui, Paths.CloseBtn, PanelWidth / 2f - 48f, PanelHeight / 2f - 48f)))
             .Child(GoldPill(ui))
