@@ -71,7 +71,7 @@ public static class CommandLine
                     break;
                 case "--size":
                     if (!TrySize(value, out var width, out var height)) return CommandLineResult.Fail($"--size needs a window size WxH from 100x100 to 8192x8192, not '{value}'.");
-                    options = options with { WindowWidth = width, WindowHeight = height };
+                    options = options with { WindowWidth = width, WindowHeight = height, SizeGiven = true };
                     break;
             }
         }
