@@ -48,6 +48,11 @@ public sealed class GameWindow : IDisposable
             Log.Error("Cannot open the game window: there is no display (DISPLAY and WAYLAND_DISPLAY are unset).");
             return null;
         }
+        if (DisplayProbe.WhyNot() is { } why)
+        {
+            Log.Error($"Cannot open the game window: {why}.");
+            return null;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling smooths the edges of turned and plain-colour quads; pictures have soft edges of their own.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (hidden ? ConfigFlags.HiddenWindow : 0));
