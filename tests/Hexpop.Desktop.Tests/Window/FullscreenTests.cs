@@ -17,6 +17,9 @@ public sealed class FullscreenTests(WindowFixture fixture)
     private static readonly Vector2 from = new(-300, 0);
     private static readonly Vector2 to = new(300, 0);
 
+    /// <summary>The fullscreen frame, saved for people to look at.</summary>
+    public static readonly string FullscreenPng = Path.Combine(Path.GetTempPath(), "hexpop-fullscreen.png");
+
     [WindowFact]
     public void FullscreenLetterboxesTheCanvasAndATweenInFlightGoesOn()
     {
@@ -41,6 +44,7 @@ public sealed class FullscreenTests(WindowFixture fixture)
                 for (; frames < 50 && (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != (width, height); frames++) w.Frame(world, 1f / 60f);
                 var shot = new Shot(w.Frame(world, 1f / 60f, captureFrame: true)!, w.View);
                 frames++;
+                shot.Image.SavePng(FullscreenPng);
 
                 Assert.True(w.IsFullscreen, "the window is fullscreen");
                 Assert.Equal((width, height), (shot.Image.Width, shot.Image.Height));
