@@ -48,7 +48,8 @@ public sealed class GameWindow : IDisposable
             Log.Error("Cannot open the game window: there is no display (DISPLAY and WAYLAND_DISPLAY are unset).");
             return null;
         }
-        if (DisplayProbe.WhyNot() is { } why)
+        using var display = DisplayProbe.Open(out var why);
+        if (why != null)
         {
             Log.Error($"Cannot open the game window: {why}.");
             return null;
