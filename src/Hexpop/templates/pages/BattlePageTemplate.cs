@@ -214,8 +214,7 @@ public sealed class BattlePageTemplate : ITemplateSource
             .Child(ui.Node(Paths.TaskCountValue).At(30f, 0f).Size(120f, 80f).Label("+ 0", 40f, gold).Configure<Label>(Outlined));
 
     private static NodeBuilder TaskIcon(UiKit ui, int day) =>
-        ui.Node(Paths.TaskIcon(day)).At(-55f, 0f).Size(70f, 70f)
-            .Image(BallCatalog.IsColor(day) ? "ball_" + day : "task_any").Scale(0f);
+        DailyTaskPageTemplate.TaskTarget(ui.Node(Paths.TaskIcon(day)).At(-55f, 0f).Size(70f, 70f), ui, day).Scale(0f);
 
     /// <summary>
     /// The tutorial overlay: the dark veil with its hole, the hand (its fingertip at the node's origin,
