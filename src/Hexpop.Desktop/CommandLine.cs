@@ -10,7 +10,8 @@ public static class CommandLine
     public const string Usage = """
         Usage: Hexpop.Desktop [options]
 
-          --data-dir DIR       keep the player's data in DIR (else HEXPOP_DATA_DIR, else ~/.local/share/hexpop)
+          --data-dir DIR       keep the player's data in DIR (else HEXPOP_DATA_DIR, else ~/.local/share/hexpop
+                               or $XDG_DATA_HOME/hexpop; %LOCALAPPDATA%\Hexpop on Windows)
           --level N            start a battle in level N at once
           --screenshot FILE    run some frames, save the window (bars included) as a PNG file and exit
           --frames N           frames to run before the screenshot (default 60; needs --screenshot)
@@ -71,7 +72,7 @@ public static class CommandLine
                     break;
                 case "--size":
                     if (!TrySize(value, out var width, out var height)) return CommandLineResult.Fail($"--size needs a window size WxH from 100x100 to 8192x8192, not '{value}'.");
-                    options = options with { WindowWidth = width, WindowHeight = height };
+                    options = options with { WindowWidth = width, WindowHeight = height, SizeGiven = true };
                     break;
             }
         }

@@ -1,5 +1,6 @@
 using Hexpop.Desktop.Input;
 using Hexpop.Desktop.Rendering;
+using Hexpop.Desktop.Windowing;
 using Hexpop.Engine.Diagnostics;
 using Raylib_cs;
 using World = Hexpop.Engine.Core.World;
@@ -29,6 +30,8 @@ public sealed class GameWindow : IDisposable
     private bool capture;
     private Screenshot? shot;
     private int frameRate = -1;
+    // The windowed place and size, kept while fullscreen so that leaving it (or the next start) goes back there.
+    private (int X, int Y, int Width, int Height) windowed;
 
     private GameWindow()
     {
@@ -45,6 +48,12 @@ public sealed class GameWindow : IDisposable
             Log.Error("Cannot open the game window: there is no display (DISPLAY and WAYLAND_DISPLAY are unset).");
             return null;
         }
+        using var display = DisplayProbe.Open(out var why);
+        if (why != null)
+        {
+            Log.Error($"Cannot open the game window: {why}.");
+            return null;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling smooths the edges of turned and plain-colour quads; pictures have soft edges of their own.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (hidden ? ConfigFlags.HiddenWindow : 0));
@@ -54,9 +63,11 @@ public sealed class GameWindow : IDisposable
             Log.Error("Cannot open the game window (no display or no OpenGL 3.3).");
             return null;
         }
-        Raylib.SetWindowMinSize(90, 160);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game, not to quitting
-        return new GameWindow();
+        var window = new GameWindow();
+        window.KeepWindowed();
+        return window;
     }
 
     public SceneRenderer Renderer { get; }
@@ -78,6 +89,77 @@ public sealed class GameWindow : IDisposable
 
     public void Show() => Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
+    /// <summary>Fullscreen here is borderless on the window's monitor at the desktop's own resolution, so no mode switch flickers.</summary>
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public bool IsMinimized => Raylib.IsWindowMinimized();
+
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen) KeepWindowed();
+        Raylib.ToggleBorderlessWindowed();
+        Log.Info(IsFullscreen ? "The window went fullscreen." : "The window left fullscreen.");
+    }
+
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (fullscreen != IsFullscreen) ToggleFullscreen();
+    }
+
+    /// <summary>The windowed place and size (the one before fullscreen while fullscreen), and whether it is fullscreen.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            var fullscreen = IsFullscreen;
+            if (!fullscreen && !IsMinimized) KeepWindowed();
+            return new WindowPlacement(windowed.X, windowed.Y, windowed.Width, windowed.Height, fullscreen);
+        }
+    }
+
+    /// <summary>Moves and sizes the window (the placement should already be on screen), then enters or leaves fullscreen.</summary>
+    public void Place(WindowPlacement placement)
+    {
+        SetFullscreen(false);
+        Raylib.SetWindowSize(placement.Width, placement.Height);
+        Raylib.SetWindowPosition(placement.X, placement.Y);
+        windowed = (placement.X, placement.Y, placement.Width, placement.Height);
+        SetFullscreen(placement.Fullscreen);
+    }
+
+    /// <summary>Every monitor's area on the desktop.</summary>
+    public static IReadOnlyList<MonitorArea> Monitors()
+    {
+        var count = Raylib.GetMonitorCount();
+        var monitors = new List<MonitorArea>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new MonitorArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
+    }
+
+    /// <summary>Sets the window's icon from a PNG file; a missing or unreadable one is logged and the desktop's default icon stays.</summary>
+    public static void SetIcon(string pngPath)
+    {
+        var image = File.Exists(pngPath) ? Raylib.LoadImage(pngPath) : default;
+        if (!Raylib.IsImageValid(image))
+        {
+            Log.Warning($"The window icon {pngPath} is missing or unreadable; the desktop's default icon is shown.");
+            return;
+        }
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
+    private void KeepWindowed()
+    {
+        var at = Raylib.GetWindowPosition();
+        windowed = ((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
     /// <summary>Runs one frame: pointer input, the world's step, and its drawing. With capture, gives the drawn window.</summary>
     public Screenshot? Frame(World target, float deltaTime, bool captureFrame = false)
     {
@@ -96,6 +178,7 @@ public sealed class GameWindow : IDisposable
     public void RunUntilClosed(World target, Func<bool>? stop = null)
     {
         var focused = true;
+        var minimized = false;
         while (!CloseRequested && stop?.Invoke() != true)
         {
             if (target.TargetFrameRate != frameRate)
@@ -106,6 +189,9 @@ public sealed class GameWindow : IDisposable
             var nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused) FocusChanged?.Invoke(nowFocused);
             focused = nowFocused;
+            var nowMinimized = IsMinimized;
+            if (nowMinimized != minimized) MinimizedChanged?.Invoke(nowMinimized);
+            minimized = nowMinimized;
             Frame(target, MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
         }
     }
@@ -115,6 +201,9 @@ public sealed class GameWindow : IDisposable
     /// to the background and back.
     /// </summary>
     public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised when the window is minimised (true) and when it comes back (false).</summary>
+    public event Action<bool>? MinimizedChanged;
 
     /// <summary>Runs a number of frames of 1/60 s as fast as possible and gives the last one drawn.</summary>
     public Screenshot RunFrames(World target, int frames)

@@ -20,6 +20,9 @@ public sealed record HostOptions
 
     public int WindowHeight { get; init; } = DefaultHeight;
 
+    /// <summary>True when --size set the window size: the remembered placement is then left alone.</summary>
+    public bool SizeGiven { get; init; }
+
     public LaunchOptions Launch { get; init; } = new();
 
     /// <summary>Print every log line on the terminal, information included.</summary>

@@ -1,6 +1,7 @@
 using Hexpop.Desktop.Audio;
 using Hexpop.Desktop.Diagnostics;
 using Hexpop.Desktop.Input;
+using Hexpop.Desktop.Windowing;
 using Hexpop.Engine;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Diagnostics;
@@ -26,6 +27,9 @@ public static class Program
 
     /// <summary>The start-up sequence needs two frames; more means it is stuck.</summary>
     private const int StartUpFrames = 30;
+
+    /// <summary>The window's icon, a picture of the game's content.</summary>
+    public const string IconPicture = "Pictures/app_icon.png";
 
     private static bool battleOver;
 
@@ -87,6 +91,7 @@ public static class Program
         var early = Task.Run(() => Prepare(options, contentPath, dataPath));
         using var window = GameWindow.Open(options.WindowWidth, options.WindowHeight, hidden);
         if (window != null && !hidden) marks.Reach(StartupMark.Window);
+        if (window != null) GameWindow.SetIcon(Path.Combine(contentPath, IconPicture));
         var prepared = early.GetAwaiter().GetResult();
         using var audio = prepared.Audio;
         var world = prepared.World;
@@ -97,7 +102,7 @@ public static class Program
         try
         {
             if (options.Launch.Level is { } level && !StartLevel(world, level)) return ExitUsage;
-            return window == null ? ExitFailed : RunWindow(options, window, world, marks, trimmer);
+            return window == null ? ExitFailed : RunWindow(options, window, world, audio, marks, trimmer);
         }
         finally
         {
@@ -152,10 +157,14 @@ public static class Program
         return HexpopGame.StartLevel(level) is null;
     }
 
-    private static int RunWindow(HostOptions options, GameWindow window, World world, StartupMarks marks, HeapTrimmer? trimmer)
+    private static int RunWindow(HostOptions options, GameWindow window, World world, RaylibAudioDevice audio, StartupMarks marks, HeapTrimmer? trimmer)
     {
         window.Show();
         marks.Reach(StartupMark.Window);
+        // A screenshot shows the window as its flags say, and a --size asks for that size this once.
+        var remember = !options.IsScreenshot && !options.SizeGiven;
+        var memory = remember ? new WindowMemory(world.Settings) : null;
+        if (remember && WindowPlacement.Load(world.Settings) is { } placement) window.Place(placement.OnScreen(GameWindow.Monitors()));
         window.FrameShown = () =>
         {
             marks.Reach(StartupMark.FirstFrame);
@@ -170,7 +179,7 @@ public static class Program
         {
             { IsScreenshot: true, Launch.Aim: { } aim } => new ScriptedAim(pointer, options.Launch.AimPress, aim, options.Frames, options.Launch.FireFrames),
             { IsScreenshot: true } => null,
-            _ => new InputGroup(new MouseInput(pointer), new KeyboardInput(world.Input)),
+            _ => new InputGroup(new WindowKeys(window.ToggleFullscreen), new MouseInput(pointer), new KeyboardInput(world.Input)),
         };
 
         if (!options.IsScreenshot)
@@ -180,8 +189,14 @@ public static class Program
                 if (!focused) world.Settings.Flush();
                 AnalyticsManager.Instance?.OnApplicationPause(!focused);
             };
+            window.MinimizedChanged += audio.PauseMusic;
             // A --level run ends once its battle's result dialog has shown.
-            window.RunUntilClosed(world, () => battleOver);
+            window.RunUntilClosed(world, () =>
+            {
+                memory?.Observe(window.Placement);
+                return battleOver;
+            });
+            memory?.Keep();
             return ExitOk;
         }
         var shot = window.RunFrames(world, options.Frames);

@@ -8,6 +8,12 @@ namespace Hexpop.Engine;
 /// </summary>
 public static class Application
 {
+    /// <summary>The data folder's name under the platform's folder for applications' data.</summary>
+    public const string DataFolderName = "hexpop";
+
+    /// <summary>On Windows the folder sits among other programs' folders, named the way they are.</summary>
+    public const string WindowsDataFolderName = "Hexpop";
+
     /// <summary>The packaged read-only assets folder of the current world.</summary>
     public static string ContentPath => World.Current?.Options.ContentPath ?? DefaultContentPath;
 
@@ -17,18 +23,29 @@ public static class Application
     /// <summary>The packaged read-only assets folder: "content" beside the executable.</summary>
     public static string DefaultContentPath => Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>The writable data folder when nothing overrides it, for the platform the game runs on.</summary>
+    public static string DefaultDataPath() =>
+        DefaultDataPath(OperatingSystem.IsWindows(), Environment.GetEnvironmentVariable, Environment.GetFolderPath);
+
     /// <summary>
-    /// The writable data folder when nothing overrides it: HEXPOP_DATA_DIR, else
-    /// $XDG_DATA_HOME/hexpop, else ~/.local/share/hexpop.
+    /// HEXPOP_DATA_DIR when set; else on Windows the local application data folder's Hexpop; elsewhere
+    /// $XDG_DATA_HOME/hexpop, else ~/.local/share/hexpop. A relative XDG_DATA_HOME is ignored, as the XDG
+    /// rules ask, so the data never lands in whatever folder the game was started from.
     /// </summary>
-    public static string DefaultDataPath()
+    public static string DefaultDataPath(bool windows, Func<string, string?> variable, Func<Environment.SpecialFolder, string> folder)
     {
-        var overridden = Environment.GetEnvironmentVariable("HEXPOP_DATA_DIR");
+        var overridden = variable("HEXPOP_DATA_DIR");
         if (!string.IsNullOrWhiteSpace(overridden)) return Path.GetFullPath(overridden);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = string.IsNullOrWhiteSpace(xdg)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
-            : xdg;
-        return Path.Combine(root, "hexpop");
+        if (windows)
+        {
+            var local = folder(Environment.SpecialFolder.LocalApplicationData);
+            if (string.IsNullOrWhiteSpace(local)) local = Path.Combine(folder(Environment.SpecialFolder.UserProfile), "AppData", "Local");
+            return Path.Combine(local, WindowsDataFolderName);
+        }
+        var xdg = variable("XDG_DATA_HOME");
+        var root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(folder(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, DataFolderName);
     }
 }

@@ -18,6 +18,9 @@ public static class GameGlobal
     /// <summary>Gold that six more shots cost when a battle runs out of them.</summary>
     public const int GAME_BATTLECOUNT_PRICE = 150;
 
+    /// <summary>Gold for three of a booster in the booster shop.</summary>
+    public const int GAME_PROP_PRICE = 200;
+
     public const string BattleStart = "Battle_Start";
     public const string BattleFireComplete = "Battle_FireComplete";
     public const string BuyShotsComplete = "Buy_ShotsComplete";

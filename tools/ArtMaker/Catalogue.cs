@@ -26,5 +26,6 @@ internal static class Catalogue
         .. WheelArt.All(),
         .. DailyArt.All(),
         .. BonusArt.All(),
+        .. AppIcon.All(),
     ];
 }

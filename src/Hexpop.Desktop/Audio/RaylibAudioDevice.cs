@@ -32,6 +32,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private Music music;
     private bool musicLoaded;
     private AudioClip? currentMusic;
+    private bool musicPaused;
     // The music file's bytes, which the stream decodes from while it plays.
     private unsafe void* musicData;
 
@@ -65,7 +66,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             silent.PlayMusic(clip, loop, volume);
             return;
         }
-        if (!musicLoaded || currentMusic?.FilePath != clip.FilePath)
+        var fresh = !musicLoaded || currentMusic?.FilePath != clip.FilePath;
+        if (fresh)
         {
             UnloadMusic();
             musicLoaded = LoadMusic(clip);
@@ -75,7 +77,28 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (!musicLoaded) return;
         music.Looping = loop;
         Raylib.SetMusicVolume(music, volume);
-        if (!Raylib.IsMusicStreamPlaying(music)) Raylib.PlayMusicStream(music);
+        if (musicPaused)
+        {
+            // A paused stream reads as not playing, and playing it again would start it over: only a new track is started, held at its start.
+            if (!fresh) return;
+            Raylib.PlayMusicStream(music);
+            Raylib.PauseMusicStream(music);
+        }
+        else if (!Raylib.IsMusicStreamPlaying(music))
+        {
+            Raylib.PlayMusicStream(music);
+        }
+    }
+
+    /// <summary>Holds the music where it is (the window is minimised) or lets it go on from there; a track started meanwhile waits too.</summary>
+    public void PauseMusic(bool paused)
+    {
+        if (paused == musicPaused) return;
+        musicPaused = paused;
+        if (silent != null || !musicLoaded) return;
+        if (paused) Raylib.PauseMusicStream(music);
+        else Raylib.ResumeMusicStream(music);
+        Log.Info(paused ? "The music is paused while the window is minimised." : "The music goes on.");
     }
 
     public void StopMusic()

@@ -1,9 +1,7 @@
 using System.Globalization;
-using System.Numerics;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Graphics;
-using Hexpop.Engine.Tweens;
 using Hexpop.Progress;
 using Hexpop.UI;
 
@@ -19,23 +17,21 @@ public sealed class BattleRevivePage : ResultDialog
     public const int GoldShots = 6;
     public const int VideoShots = 3;
 
-    /// <summary>Seconds the "Not enough gold" note stays before it fades.</summary>
-    public const float NoteTime = 1.2f;
+    /// <summary>Seconds the "Not enough gold" note stays before it shrinks away.</summary>
+    public const float NoteTime = ShortOfGold.NoteTime;
 
-    public const string NotEnoughGold = "Not enough gold";
+    public const string NotEnoughGold = ShortOfGold.Text;
 
     private Label goldLb = null!;
-    private Node note = null!;
+    private ShortOfGold shortOfGold = null!;
     private GameManager? wallet;
-    private Tween? shake;
-    private Tween? noteTween;
 
     protected override string[] Buttons => [Paths.BuyBtn, Paths.VideoBtn, Paths.CloseBtn];
 
     protected override void Wake()
     {
         goldLb = Require<Label>(Paths.GoldValue);
-        note = Require(Paths.Note);
+        shortOfGold = new ShortOfGold(goldLb, Require(Paths.Note));
         if (FindChild<Label>(Paths.Price) is { } price) price.Text = GameGlobal.GAME_BATTLECOUNT_PRICE.ToString(CultureInfo.InvariantCulture);
         wallet = GameManager.Instance;
         if (wallet != null) wallet.GoldUpdateEvent += ShowGold;
@@ -78,7 +74,7 @@ public sealed class BattleRevivePage : ResultDialog
         if (wallet.Gold < price)
         {
             Log.Info("BattleRevivePage: " + wallet.Gold + " gold is not enough for " + price + "; nothing is taken.");
-            ShowShortOfGold();
+            shortOfGold.Show();
             return;
         }
         if (!grant.TryUse()) return;
@@ -90,16 +86,6 @@ public sealed class BattleRevivePage : ResultDialog
     {
         Close();
         MessageMgr.Instance.Notify(GameGlobal.BuyShotsComplete, shots);
-    }
-
-    private void ShowShortOfGold()
-    {
-        shake?.Kill(complete: true);
-        shake = goldLb.Node.DOShakeAnchorPos(0.4f, 18f, 14, 90f, true);
-        noteTween?.Kill();
-        note.LocalScale = Vector3.One;
-        if (note.GetComponent<Label>() is { } text) text.Text = NotEnoughGold;
-        noteTween = note.DOScale(0f, 0.2f).SetEase(Ease.Linear).SetDelay(NoteTime);
     }
 
     private void ShowGold(int gold) => goldLb.Text = gold.ToString(CultureInfo.InvariantCulture);

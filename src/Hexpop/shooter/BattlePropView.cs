@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Hexpop.Battle;
 using Hexpop.Engine.Core;
-using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Graphics;
 using Hexpop.Engine.Tweens;
 using Hexpop.Engine.UI;
@@ -144,8 +143,7 @@ public sealed class BattlePropView : BaseView, IPointerClickHandler
         if (!isUnLock) return;
         if (propNum <= 0)
         {
-            // The purchase dialog opens here once it exists.
-            Log.Info("the booster shop is not available yet");
+            UIManager.Instance.OpenDialogPage<BuyPropPage>([propId]);
             return;
         }
         var board = BattleManager.Instance;

@@ -48,6 +48,7 @@ public sealed class AtlasPackerTests
     [Theory]
     [InlineData("bg_battle", 1080, 1920, true)]
     [InlineData("bg_tiny", 16, 16, true)]
+    [InlineData("app_icon", 256, 256, true)]
     [InlineData("title_logo", 900, 360, false)]
     [InlineData("banner", 1025, 100, true)]
     [InlineData("column", 64, 1025, true)]

@@ -128,6 +128,22 @@ public sealed class ProgramProcessTests
     }
 
     [Fact]
+    public void ADisplayThatCannotBeOpenedIsReportedAndTheHostExitsWithAFailure()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "hexpop-process-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, _, error) = Run($"--data-dir \"{data}\" --screenshot \"{Path.Combine(data, "shot.png")}\" --frames 2", environment: ("DISPLAY", ":987"));
+            Assert.True(code == 1, $"exit {code}: {error}");
+            Assert.Contains("Cannot open the game window: the display :987 cannot be opened", error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
     public void UnusableDataFolderExitsWithAFailureBeforeAnyWindow()
     {
         var file = Path.GetTempFileName();

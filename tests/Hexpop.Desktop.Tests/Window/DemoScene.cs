@@ -172,6 +172,19 @@ public sealed class DemoScene
 
     public ParticleBurst Burst { get; }
 
+    /// <summary>A world whose canvas is one colour all over, for tests that look at where the canvas lies in the window.</summary>
+    public static (World World, Node Canvas) Plain(TestContent content, Color colour)
+    {
+        var world = new World(new WorldOptions { ContentPath = content.ContentPath, DataPath = content.DataPath });
+        var canvas = new Node("Canvas");
+        canvas.SetParent(world.Root);
+        canvas.AddComponent<Canvas>();
+        var background = Add(canvas, "Background", Vector2.Zero, Vector2.Zero);
+        background.StretchToParent();
+        background.AddComponent<Image>().Color = colour;
+        return (world, canvas);
+    }
+
     public static Node Add(Node parent, string name, Vector2 at, Vector2 size)
     {
         var node = new Node(name);

@@ -18,13 +18,7 @@ public sealed class LetterboxTests(WindowFixture fixture)
     {
         var shot = fixture.OnWindow(w =>
         {
-            var world = new World(new WorldOptions { ContentPath = fixture.Content.ContentPath, DataPath = fixture.Content.DataPath });
-            var canvas = new Node("Canvas");
-            canvas.SetParent(world.Root);
-            canvas.AddComponent<Canvas>();
-            var background = DemoScene.Add(canvas, "Background", Vector2.Zero, Vector2.Zero);
-            background.StretchToParent();
-            background.AddComponent<Image>().Color = sceneColor;
+            var (world, canvas) = DemoScene.Plain(fixture.Content, sceneColor);
             // Something far off the canvas, as a dialog waiting to slide in: it must not show in the bars.
             DemoScene.Add(canvas, "Offscreen", new Vector2(-1080, 0), new Vector2(1080, 1920)).AddComponent<Image>().Color = Color.White;
             try

@@ -1,5 +1,4 @@
 using Hexpop.Battle;
-using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Graphics;
 using Hexpop.Engine.Hosting;
 using Hexpop.Progress;
@@ -66,7 +65,6 @@ public sealed class BoosterButtonTests
     {
         using var field = Battlefield.InCode(Board(), levelIndex: level, owned: [(booster, owned)]);
         var next = field.NextId;
-        using var log = Log.Capture();
 
         Click(field, booster);
         field.Host.Run(0.6f);
@@ -74,7 +72,8 @@ public sealed class BoosterButtonTests
         Assert.Equal(next, field.NextId);
         Assert.Equal(owned, PropManager.Instance.GetPropNumber(booster));
         Assert.False(field.MaskUp);
-        Assert.Equal(owned == 0, log.Contains(LogKind.Info, "the booster shop is not available yet"));
+        // An empty booster opens the shop for itself; a locked one opens nothing.
+        Assert.Equal(owned == 0 ? booster : null, UIManager.Instance.GetPage<BuyPropPage>()?.propId);
     }
 
     /// <summary>How a battle with a loaded booster ends, and whether the booster comes back.</summary>

@@ -26,6 +26,8 @@ internal static class AtlasRules
     {
         // A background fills the screen and is drawn once a frame, first: a texture of its own costs one switch.
         if (name.StartsWith("bg_", StringComparison.Ordinal)) return "a full-screen background";
+        // The window's icon is handed to the window system from its file and never drawn in the scene.
+        if (name.StartsWith("app_", StringComparison.Ordinal)) return "the window's icon, never drawn in the scene";
         if (width > MaxSide || height > MaxSide) return $"longer than {MaxSide} pixels on a side";
         if (width * height > MaxArea) return $"larger than {MaxArea} pixels";
         return null;

@@ -16,7 +16,7 @@ internal static class Cannon
         new Picture("cannon_ring", 160, 160, Ring),
     ];
 
-    private static void Monster(SKCanvas c)
+    internal static void Monster(SKCanvas c)
     {
         var body = new SKPoint(110, 130);
         const float r = 76;

@@ -34,9 +34,7 @@ public sealed class BallTemplates : ITemplateSource
     private static Node Build(UiKit ui, int id)
     {
         var key = QuorUtils.GetKey(id);
-        var picture = ui.Node(PicturePath).Size(BoardLayout.BallSize, BoardLayout.BallSize).Image("ball_" + key);
-        if (BallCatalog.IsColor(id))
-            picture.Child(ui.Node("symbol").Size(BoardLayout.BallSize, BoardLayout.BallSize).Image("symbol_" + key));
+        var picture = ui.Node(PicturePath).Size(BoardLayout.BallSize, BoardLayout.BallSize).BallPicture(ui, id);
         // Tagged as a ball from the start, so one that dropped comes back from its pool as a ball.
         return ui.Node(key).Tag(GameGlobal.Ball).Size(BoardLayout.BallSize, BoardLayout.BallSize)
             .With<CircleCollider2D>(c =>

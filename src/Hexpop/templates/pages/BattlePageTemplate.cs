@@ -108,7 +108,9 @@ public sealed class BattlePageTemplate : ITemplateSource
             .Child(ui.Node(BattleFireView.Paths.Feidie).At((secondSlot.X + thirdSlot.X) * 0.5f, secondSlot.Y - 60f).Size(270f, 96f).Image("saucer")
                 // Over both waiting balls (which take no clicks themselves), with an arrow that says they turn.
                 .Child(ui.Node(BattleFireView.Paths.Swap).At(0f, 70f).Size(290f, 180f).Fill(Color.Clear, raycast: true)
-                    .Child(ui.Node("arrow").At(0f, 78f).Size(64f, 64f).Image("icon_replay"))))
+                    // Now and then it turns into view, as a reminder that the waiting balls swap.
+                    .Child(ui.Node("arrow").At(0f, 78f).Size(64f, 64f).Image("icon_replay")
+                        .With<CanvasGroup>().With<ChangeButtonAnim>(a => a.mode = ChangeButtonAnimMode.Cycle))))
             .Child(ui.Node(BattleFireView.Paths.ThirdSlot).At(thirdSlot.X, thirdSlot.Y))
             .Child(ui.Node(BattleFireView.Paths.SecondSlot).At(secondSlot.X, secondSlot.Y))
             .Child(ui.Node(BattleFireView.Paths.FirstSlot).At(firePoint.X, firePoint.Y))
@@ -212,8 +214,7 @@ public sealed class BattlePageTemplate : ITemplateSource
             .Child(ui.Node(Paths.TaskCountValue).At(30f, 0f).Size(120f, 80f).Label("+ 0", 40f, gold).Configure<Label>(Outlined));
 
     private static NodeBuilder TaskIcon(UiKit ui, int day) =>
-        ui.Node(Paths.TaskIcon(day)).At(-55f, 0f).Size(70f, 70f)
-            .Image(BallCatalog.IsColor(day) ? "ball_" + day : "task_any").Scale(0f);
+        DailyTaskPageTemplate.TaskTarget(ui.Node(Paths.TaskIcon(day)).At(-55f, 0f).Size(70f, 70f), ui, day).Scale(0f);
 
     /// <summary>
     /// The tutorial overlay: the dark veil with its hole, the hand (its fingertip at the node's origin,

@@ -25,14 +25,17 @@ public sealed class DailyTaskPageTemplate : ITemplateSource
         yield return Ui.Template(UIManager.PagePath + nameof(DailyTaskPage), Build);
     }
 
+    /// <summary>A day's target on a node: the colour ball of Monday to Saturday, or Sunday's "any colour" picture.</summary>
+    public static NodeBuilder TaskTarget(NodeBuilder node, UiKit ui, int taskId) =>
+        BallCatalog.IsColor(taskId) ? node.BallPicture(ui, taskId) : node.Image("task_any");
+
     private static Node Build(UiKit ui) =>
         ui.Node(nameof(DailyTaskPage)).Stretch().With<CanvasGroup>()
             .Child(DialogParts.Backdrop(ui))
             .Child(DialogParts.Panel(ui, DailyTaskPage.Paths.Root, 920, 1120, DialogParts.Ribbon(ui, "ribbon", "DAILY TASK"))
                 .Child(ui.Node("goal").At(0, 440).Size(800, 56).Label("Pop or drop these today", 40, DialogParts.Ink))
                 .Child(ui.Node(DailyTaskPage.Paths.Icons).At(-150, 320).Size(170, 170)
-                    .Children(Enumerable.Range(1, 7).Select(id => ui.Node(DailyTaskPage.Paths.Icon(id)).Stretch()
-                        .Image(BallCatalog.IsColor(id) ? "ball_" + id.ToString(CultureInfo.InvariantCulture) : "task_any").Scale(0))))
+                    .Children(Enumerable.Range(1, 7).Select(id => TaskTarget(ui.Node(DailyTaskPage.Paths.Icon(id)).Stretch(), ui, id).Scale(0))))
                 .Child(ui.Node(DailyTaskPage.Paths.Value).At(110, 320).Size(320, 130).Label("0", 96).Configure<Label>(DialogParts.Outlined))
                 .Child(ui.Node(DailyTaskPage.Paths.Items).Size(RowWidth, 3 * RowHeight)
                     .Children(Enumerable.Range(1, TaskManager.TierCount).Select(tier => Tier(ui, tier, 145f - (tier - 1) * (RowHeight + 14f)))))

@@ -70,7 +70,7 @@ public sealed class LevelSelectPageTemplate : ITemplateSource
             .Child(ui.Node("icon").Stretch()
                 .Child(ui.Node("picture").At(0, 14).Size(112, 112).Image("icon_task"))
                 .Children(Enumerable.Range(1, LevelSelectPage.TaskTargets).Select(n =>
-                    ui.Node("value" + n).At(46, 46).Size(64, 64).Image(n <= 6 ? "ball_" + n : "task_any").Active(false)))
+                    DailyTaskPageTemplate.TaskTarget(ui.Node("value" + n).At(46, 46).Size(64, 64), ui, n).Active(false)))
                 .Child(ui.Node("numvalue").At(0, -40).Size(200, 50).Label("", 34, buttonText).Configure<Label>(Outlined)))
             .Child(Caption(ui, "TASK"));
 

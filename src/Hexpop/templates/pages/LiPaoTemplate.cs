@@ -33,7 +33,7 @@ public sealed class LiPaoTemplate : ITemplateSource
                 .Child(ui.Node("icon").At(0f, 30f).Size(80f, 80f).Image("icon_shots"))
                 .Child(ui.Node("value").At(0f, -36f).Size(150f, 70f).Label("0", 60f).Configure(outlined)))
             .Child(ui.Node(Paths.Balls).Active(false)
-                .Children(Enumerable.Range(1, 6).Select(id => ui.Node(QuorUtils.GetKey(id)).Size(98f, 98f).Image("ball_" + QuorUtils.GetKey(id)))))
+                .Children(Enumerable.Range(1, 6).Select(id => ui.Node(QuorUtils.GetKey(id)).Size(98f, 98f).BallPicture(ui, id))))
             .Child(ui.Node(Paths.Lip).At(0f, -960f)
                 .Child(ui.Node("startpos").At(firePoint.X, firePoint.Y + 960f)));
 

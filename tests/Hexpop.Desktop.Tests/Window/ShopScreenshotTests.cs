@@ -1,0 +1,61 @@
+using System.Numerics;
+using Hexpop.Battle;
+using Hexpop.Engine.Core;
+using Hexpop.Progress;
+using Hexpop.Shooter;
+using Hexpop.UI;
+
+namespace Hexpop.Desktop.Tests.Window;
+
+/// <summary>
+/// The booster shop opened over a battle by a click on an empty booster, drawn by the real renderer and
+/// saved to <see cref="ShopPng"/> for people to look at.
+/// </summary>
+[Collection("Window")]
+public sealed class ShopScreenshotTests(WindowFixture fixture)
+{
+    public static readonly string ShopPng = Path.Combine(Path.GetTempPath(), "hexpop-shop.png");
+
+    private static bool Greenish((byte R, byte G, byte B) p) => p.G > 140 && p.G > p.R + 30 && p.G > p.B + 30;
+
+    private static bool Reddish((byte R, byte G, byte B) p) => p.R > 170 && p.R > p.G + 80 && p.R > p.B + 80;
+
+    [WindowFact]
+    public void The_shop_shows_the_rainbow_ball_with_a_green_buy_button_over_a_dimmed_battle()
+    {
+        var shot = fixture.OnWindow(w =>
+        {
+            var data = Path.Combine(Path.GetTempPath(), "hexpop-shopshot-" + Guid.NewGuid().ToString("N"));
+            var world = new World(new WorldOptions { ContentPath = Path.Combine(AppContext.BaseDirectory, "content"), DataPath = data });
+            try
+            {
+                HexpopGame.Start(world);
+                w.RunFrames(world, 10);
+                // Level 8: every booster is unlocked and no guide covers the field.
+                Assert.Null(HexpopGame.StartLevel(8));
+                for (var i = 0; i < 600 && (UIManager.Instance.showScreenMask || UIManager.Instance.GetPage<BattleStartPage>() != null); i++)
+                    w.Frame(world, 1f / 60f);
+                var button = UIManager.Instance.GetPage<BattlePage>()!.FindChild(BattlePage.Paths.Prop(BallCatalog.Rainbow))!;
+                var point = world.Input.WorldToScreenPoint(button.Position);
+                world.Input.PointerDown(point);
+                w.Frame(world, 1f / 60f);
+                world.Input.PointerUp(point);
+                var image = w.RunFrames(world, 60);
+                Assert.Equal(BallCatalog.Rainbow, UIManager.Instance.GetPage<BuyPropPage>()?.propId);
+                image.SavePng(ShopPng);
+                return new Shot(image, w.View);
+            }
+            finally
+            {
+                world.Stop();
+                try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        });
+
+        var buy = shot.At(new Vector2(170, -470));
+        Assert.True(Greenish(buy), $"the buy button is {buy}");
+        // Beside the white cross.
+        var close = shot.At(new Vector2(392 - 30, 512));
+        Assert.True(Reddish(close), $"the close button is {close}");
+    }
+}
