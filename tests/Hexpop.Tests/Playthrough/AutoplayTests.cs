@@ -85,6 +85,7 @@ public sealed class AutoplayTests
                 Assert.True(play.ShotsFired <= life);
                 // The stars are given for the score the tool sets them by: the battle's, with the end bonus for the shots left.
                 Assert.True(field.Host.RunUntil(() => UIManager.Instance.GetPage<BattleVictoryPage>() != null, 1200), $"level {level}: no victory dialog");
+                Assert.Empty(mirror.Faults);
                 Assert.True(mirror.Won);
                 Assert.Equal(mirror.Sim.Score + mirror.Queue.Life * Solver.ShotBonus, field.Battle.BattleScore);
                 Assert.True(field.Level.StarsFor(field.Battle.BattleScore) >= 1);
