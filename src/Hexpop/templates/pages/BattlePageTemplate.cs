@@ -51,6 +51,7 @@ public sealed class BattlePageTemplate : ITemplateSource
     {
         var page = ui.Node(nameof(BattlePage)).Stretch().With<CanvasGroup>()
             .With<FortBarbetteCtrl>(f => f.fireBallSpeed = FireBallSpeed)
+            .With<AimKeysCtrl>()
             .Child(Bottom(ui))
             .Child(Trajectory(ui))
             .Child(ui.Node(Paths.Props).Anchor(0.5f, 0f).Size(1080f, 160f).Children(boosterIds.Select((id, i) => PropButton(ui, id, boosterX[i])))
