@@ -115,7 +115,11 @@ public sealed class AimKeysCtrl : Component
 
     private void Fire()
     {
-        if (!CanAim()) return;
+        if (!CanAim())
+        {
+            PressCover();
+            return;
+        }
         var point = AimPoint;
         fort.touchAreaCtrl.AimAt(point);
         fort.touchAreaCtrl.ReleaseAt(point);
@@ -156,12 +160,23 @@ public sealed class AimKeysCtrl : Component
         redraw = true;
     }
 
+    /// <summary>A tap on what lies over the field at the aim point, such as a guide that a tap lets go; not while a flight or the mouse runs.</summary>
+    private void PressCover()
+    {
+        var input = World.Input;
+        if (input.IsPointerDown || fort.FlightTween is { IsActive: true } || !IsKeyTarget()) return;
+        var top = input.Raycast(input.WorldToScreenPoint(AimPoint));
+        if (top != null && top.IsDescendantOf(Node)) input.Click(top);
+    }
+
+    private bool IsKeyTarget() => UIManager.Instance?.KeyTarget() is BattlePage page && page.Node == Node;
+
     /// <summary>Whether a press at the aim point would reach the play field.</summary>
     private bool CanAim()
     {
         var input = World.Input;
         if (input.IsPointerDown || fort.FlightTween is { IsActive: true }) return false;
-        if (UIManager.Instance?.KeyTarget() is not BattlePage page || page.Node != Node) return false;
+        if (!IsKeyTarget()) return false;
         var touch = fort.touchAreaCtrl.Node;
         var top = input.Raycast(input.WorldToScreenPoint(AimPoint));
         return top != null && (top == touch || top.IsDescendantOf(touch));
