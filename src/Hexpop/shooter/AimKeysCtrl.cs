@@ -143,9 +143,11 @@ public sealed class AimKeysCtrl : Component
 
     private void CycleBooster(int step)
     {
+        // The first step goes to the first button from its end of the bar.
+        var from = boosterCursor >= 0 ? boosterCursor : step > 0 ? -1 : boosters.Count;
         for (var tried = 1; tried <= boosters.Count; tried++)
         {
-            var slot = ((boosterCursor + step * tried) % boosters.Count + boosters.Count) % boosters.Count;
+            var slot = ((from + step * tried) % boosters.Count + boosters.Count) % boosters.Count;
             if (!boosters[slot].isUnLock || !World.Input.CanClick(boosters[slot].Node)) continue;
             PressBooster(slot);
             return;
