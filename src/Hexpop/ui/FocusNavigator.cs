@@ -208,7 +208,7 @@ public sealed class FocusNavigator : Component
         return pa.X.CompareTo(pb.X);
     }
 
-    /// <summary>The button ahead in the arrow's direction that is nearest, straight ahead counting more; null when none lies that way.</summary>
+    /// <summary>The nearest button within 45 degrees of the arrow, straight ahead counting more; null when none lies that way.</summary>
     private Node? Toward(Node from, Key key)
     {
         var direction = key switch
@@ -226,8 +226,9 @@ public sealed class FocusNavigator : Component
             if (candidate == from) continue;
             var offset = ScreenMiddle(candidate) - start;
             var ahead = Vector2.Dot(offset, direction);
-            if (ahead <= 1f) continue;
             var sideways = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            // Only what lies within 45 degrees of the arrow counts as that way.
+            if (ahead <= 1f || sideways > ahead) continue;
             var score = ahead + SidewaysWeight * sideways;
             if (score < bestScore)
             {
