@@ -246,7 +246,7 @@ public sealed class FocusNavigator : Component
         var rect = button.LocalRect;
         var a = parent.InverseTransformPoint(button.TransformPoint(new Vector2(rect.X, rect.Y)));
         var b = parent.InverseTransformPoint(button.TransformPoint(new Vector2(rect.XMax, rect.YMax)));
-        var grow = 2f * FocusRingGraphic.LineInset;
+        var grow = 2f * FocusRingGraphic.Reach;
         var size = Vector2.Abs(b - a) + new Vector2(grow);
         var centre = (a + b) / 2f;
         if (glide)

@@ -25,8 +25,11 @@ public sealed class FocusRingGraphic : ShapeGraphic
         set => Change(ref cornerRadius, value);
     }
 
-    /// <summary>How far the line sits inside the rectangle; a ring laid over a button grows by this on each side.</summary>
-    public static float LineInset => profile[2].Inset;
+    /// <summary>How far the ring reaches past a button on each side, so that its line runs just outside the button's edge.</summary>
+    public static float Reach => profile[3].Inset + LineGap;
+
+    /// <summary>The gap between a button's edge and the ring's line.</summary>
+    public const float LineGap = 6f;
 
     protected override void OnPopulateMesh(MeshData mesh)
     {
