@@ -35,6 +35,7 @@ public sealed class EventSystem(World world)
     private Node? lastPressNode;
     private Node? clickNode;
     private Node? hit;
+    private float pendingAim;
 
     public World World { get; } = world;
 
@@ -64,6 +65,37 @@ public sealed class EventSystem(World world)
 
     /// <summary>Keys pressed, one call per press, at the start of the frame.</summary>
     public UIEvent<Key> KeyPressed { get; } = new();
+
+    /// <summary>
+    /// Feeds this frame's aim turn: -1 turns fully left, 1 fully right, anything between turns slower
+    /// (a tilted stick, a key held with a modifier). Hosts feed it every frame the input is held; the
+    /// largest turn of a frame wins, so two devices at once never add up.
+    /// </summary>
+    public void Aim(float turn)
+    {
+        if (!float.IsFinite(turn)) return;
+        turn = Math.Clamp(turn, -1f, 1f);
+        if (MathF.Abs(turn) > MathF.Abs(pendingAim)) pendingAim = turn;
+    }
+
+    /// <summary>The aim turn fed for the current frame; 0 in a frame that got none, so a source that stops feeding leaves nothing held.</summary>
+    public float AimAxis { get; private set; }
+
+    /// <summary>Called with the pointer's position whenever the mouse presses, drags or turns the wheel.</summary>
+    public UIEvent<Vector2> PointerUsed { get; } = new();
+
+    /// <summary>
+    /// Whether a click at the node's middle would reach it: the topmost node there is the node or one of
+    /// its children, with no other click handler in between (nothing covers it, it is shown and takes input).
+    /// </summary>
+    public bool CanClick(Node node)
+    {
+        var handler = FindHandler<IPointerClickHandler>(node);
+        if (handler == null || !node.ActiveInHierarchy) return false;
+        var middle = node.TransformPoint(node.LocalRect.Center);
+        var top = Raycast(WorldToScreenPoint(new Vector3(middle, 0f)));
+        return top != null && (top == node || top.IsDescendantOf(node)) && FindHandler<IPointerClickHandler>(top) == handler;
+    }
 
     /// <summary>
     /// Clicks a node as a press and release on it would: its nearest click handler (the node or an
@@ -102,6 +134,8 @@ public sealed class EventSystem(World world)
 
     internal void ProcessEvents()
     {
+        AimAxis = pendingAim;
+        pendingAim = 0f;
         if (queue.Count == 0) return;
         batchCamera = FindCamera();
         inBatch = true;
@@ -111,10 +145,19 @@ public sealed class EventSystem(World world)
             var input = queue[i];
             switch (input.Kind)
             {
-                case RawKind.Down: Press(input.Point); break;
-                case RawKind.Move: Move(input.Point); break;
+                case RawKind.Down:
+                    PointerUsed.Invoke(input.Point);
+                    Press(input.Point);
+                    break;
+                case RawKind.Move:
+                    if (IsPointerDown) PointerUsed.Invoke(input.Point);
+                    Move(input.Point);
+                    break;
                 case RawKind.Key: KeyPressed.Invoke(input.Key); break;
-                case RawKind.Scroll: Wheel(input.Point, input.Notches); break;
+                case RawKind.Scroll:
+                    PointerUsed.Invoke(input.Point);
+                    Wheel(input.Point, input.Notches);
+                    break;
                 default: Release(input.Point); break;
             }
         }

@@ -4,6 +4,7 @@ using Hexpop.Battle;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Graphics;
 using Hexpop.Engine.Tweens;
+using Hexpop.Engine.UI;
 using Hexpop.Progress;
 using Hexpop.UI;
 
@@ -150,6 +151,11 @@ public sealed class BattlePage : PageView
         UIManager.Instance.ShowScreenMask = false;
         FindChild<BattleGuideView>(Paths.Guide)?.OnInit(Node);
     }
+
+    /// <summary>The battle plays with the keys itself: aim, fire, swap and boosters.</summary>
+    public override bool TakesFocusRing => false;
+
+    public override bool OnKey(Key key) => Node.GetComponent<AimKeysCtrl>()?.OnKey(key) == true;
 
     /// <summary>A shown guide takes Escape first: it closes.</summary>
     public override bool OnEscape() => FindChild<BattleGuideView>(Paths.Guide)?.OnEscape() == true || base.OnEscape();

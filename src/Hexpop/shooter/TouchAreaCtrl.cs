@@ -36,10 +36,16 @@ public sealed class TouchAreaCtrl : Component, IPointerDownHandler, IDragHandler
 
     public void OnDrag(PointerEventData eventData) => DragCallback?.Invoke(ToWorld(eventData));
 
-    public void OnPointerUp(PointerEventData eventData)
+    public void OnPointerUp(PointerEventData eventData) => ReleaseAt(ToWorld(eventData));
+
+    /// <summary>Aims at a world point as a drag to it would (the keys and the pad aim through here).</summary>
+    public void AimAt(Vector3 worldPoint) => DragCallback?.Invoke(worldPoint);
+
+    /// <summary>Lets go at a world point as a release there would: the cannon fires along the line to it.</summary>
+    public void ReleaseAt(Vector3 worldPoint)
     {
         Fade(1f);
-        PointerUpCallback?.Invoke(ToWorld(eventData));
+        PointerUpCallback?.Invoke(worldPoint);
     }
 
     private void Fade(float alpha)

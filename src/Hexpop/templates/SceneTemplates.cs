@@ -31,6 +31,9 @@ public sealed class SceneTemplates : ITemplateSource
     /// <summary>Effect voices under the audio root: as many effects can sound at once.</summary>
     public const int EffectVoices = 4;
 
+    /// <summary>A warm starlight glow that reads on the night sky and on the light panels alike.</summary>
+    private static readonly Color focusRingColor = Color.FromBytes(255, 226, 120);
+
     private const float MusicVolume = 0.6f;
     private const float EffectVolume = 0.9f;
 
@@ -53,8 +56,15 @@ public sealed class SceneTemplates : ITemplateSource
                 .Child(ui.Node(BattleSlotPath).Stretch())
                 .Child(ui.Node(UIManager.Paths.PageRoot).Stretch())
                 // Swallows every press while an animation must not be interrupted; scale 0 lets input through.
-                .Child(ui.Node(UIManager.Paths.ScreenMask).Stretch().Fill(Color.Clear, raycast: true).Scale(0)))
+                .Child(ui.Node(UIManager.Paths.ScreenMask).Stretch().Fill(Color.Clear, raycast: true).Scale(0))
+                .Child(ui.Node(UIManager.Paths.FocusRing).Anchor(0.5f, 0.5f).Active(false)
+                    .With<FocusRingGraphic>(g =>
+                    {
+                        g.Color = focusRingColor;
+                        g.RaycastTarget = false;
+                    })))
             .With<UIManager>()
+            .With<FocusNavigator>()
             .With<GameDontDestroyOnLoad>()
             .Build();
 

@@ -56,13 +56,18 @@ public class PageView : BaseView
     /// </summary>
     public virtual bool OnEscape()
     {
-        if (EscapeButton is not { } path || FindChild(path) is not { } button) return false;
-        var input = World.Input;
-        var middle = button.TransformPoint(button.LocalRect.Center);
-        var hit = input.Raycast(input.WorldToScreenPoint(new Vector3(middle, 0f)));
-        if (hit == null || (hit != button && !hit.IsDescendantOf(button))) return false;
-        return input.Click(button);
+        if (EscapeButton is not { } path || FindChild(path) is not { } button || !World.Input.CanClick(button)) return false;
+        return World.Input.Click(button);
     }
+
+    /// <summary>
+    /// A key other than Escape while this page is on top; true when the page used it. Otherwise the focus
+    /// ring takes it (arrows and Tab move it, Enter presses the focused button).
+    /// </summary>
+    public virtual bool OnKey(Key key) => false;
+
+    /// <summary>Whether the focus ring walks this page's buttons; a page that plays with the keys itself says no.</summary>
+    public virtual bool TakesFocusRing => true;
 
     public virtual void MeShow(List<object> pageDatas) { }
 

@@ -21,6 +21,9 @@ public sealed class UIManager : Component
         public const string Canvas = "Canvas";
         public const string PageRoot = Canvas + "/PageRoot";
         public const string ScreenMask = Canvas + "/ScreenMask";
+
+        /// <summary>The keyboard's focus ring, drawn above everything else on the canvas.</summary>
+        public const string FocusRing = Canvas + "/FocusRing";
     }
 
     private static readonly List<object> noData = [];
@@ -77,23 +80,34 @@ public sealed class UIManager : Component
     }
 
     /// <summary>
-    /// Escape goes to the top page alone: a dialog without a close button keeps it from the page below.
-    /// A card laid over the canvas above the pages (the video card) is asked first and keeps it from them.
+    /// The page keys go to: a card laid over the canvas above the pages (the video card) if one shows,
+    /// otherwise the top page. Null when neither is there.
     /// </summary>
-    private void OnKey(Key key)
+    public PageView? KeyTarget()
     {
-        if (key != Key.Escape) return;
         var canvas = UICanvas.Node;
         for (var i = canvas.ChildCount - 1; i > mPageRoot.SiblingIndex; i--)
         {
             var child = canvas.GetChild(i);
-            if (child.ActiveSelf && !child.IsDestroyPending && child.GetComponent<PageView>() is { } overlay)
-            {
-                overlay.OnEscape();
-                return;
-            }
+            if (child.ActiveSelf && !child.IsDestroyPending && child.GetComponent<PageView>() is { } overlay) return overlay;
         }
-        TopPage()?.OnEscape();
+        return TopPage();
+    }
+
+    /// <summary>
+    /// Keys go to the key target alone: a dialog without a close button keeps Escape from the page below.
+    /// What the page does not use itself moves and presses the focus ring.
+    /// </summary>
+    private void OnKey(Key key)
+    {
+        var target = KeyTarget();
+        if (key == Key.Escape)
+        {
+            target?.OnEscape();
+            return;
+        }
+        if (target?.OnKey(key) == true) return;
+        Node.GetComponent<FocusNavigator>()?.OnKey(target, key);
     }
 
     /// <summary>Opens a full page above the current one, which stays alive but hidden.</summary>

@@ -53,6 +53,7 @@ public sealed class BattlePageTemplate : ITemplateSource
     {
         var page = ui.Node(nameof(BattlePage)).Stretch().With<CanvasGroup>()
             .With<FortBarbetteCtrl>(f => f.fireBallSpeed = FireBallSpeed)
+            .With<AimKeysCtrl>()
             // Dropped balls flying into the black-hole button pass beneath the bottom controls, as the drop itself does.
             .Child(ui.Node(Paths.FallBalls))
             .Child(Bottom(ui))
