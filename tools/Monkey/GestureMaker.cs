@@ -46,7 +46,7 @@ public sealed class GestureMaker(int seed)
         else if (roll < 78.0) into.Add(new InputEvent(InputKind.Wheel, RandomPoint(), Amount: random.Next(-5, 6)));
         else if (roll < 82.0) into.Add(new InputEvent(InputKind.Key, Key: keys[random.Next(keys.Length)], Frames: random.Next(0, 3)));
         else if (roll < 82.2) into.Add(new InputEvent(InputKind.ClockJump, Amount: random.Next(6, 31), Frames: 1));
-        else if (roll < 84.0 && Shortcuts.CanOpen(screen) && OpenShortcut(into)) { }
+        else if (roll < 84.0 && OpenShortcut(screen, into)) { }
         else into.Add(new InputEvent(InputKind.Wait, Frames: random.NextDouble() < 0.1 ? random.Next(60, 400) : random.Next(1, 40)));
     }
 
@@ -121,11 +121,11 @@ public sealed class GestureMaker(int seed)
         into.Add(new InputEvent(InputKind.Release, end, Frames: random.Next(1, 4)));
     }
 
-    private bool OpenShortcut(List<InputEvent> into)
+    private bool OpenShortcut(Screen screen, List<InputEvent> into)
     {
         var dialog = Shortcuts.Dialogs[random.Next(Shortcuts.Dialogs.Length)];
         // Until it has been seen, a dialog is opened whenever the roll allows; afterwards rarely.
-        if (opened.Contains(dialog) && random.NextDouble() > 0.1) return false;
+        if (!Shortcuts.CanOpen(dialog, screen) || (opened.Contains(dialog) && random.NextDouble() > 0.1)) return false;
         opened.Add(dialog);
         into.Add(new InputEvent(InputKind.Open, Dialog: dialog, Frames: 1));
         return true;

@@ -10,7 +10,8 @@ public sealed record MonkeyResult(
     IReadOnlyDictionary<string, int> Screens,
     IReadOnlyDictionary<string, int> Warnings,
     int BoardChecks,
-    int Battles)
+    int Battles,
+    int LevelReached)
 {
     public bool Passed => Failure == null;
 

@@ -1,13 +1,14 @@
 using Hexpop;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Hosting;
+using Hexpop.Progress;
 using Hexpop.Services;
 using Hexpop.Shooter;
 
 namespace Monkey;
 
 /// <summary>
-/// One monkey run: a fresh headless game in its own data folder, with the desktop's video card as the
+/// One monkey run: a fresh headless game in its own data folder (at the seed's start level), with the desktop's video card as the
 /// advert presenter and the calendar on a fixed day that moves with game time, fed a seeded stream of
 /// input until it has taken the asked number of input events or the stuck detector fails it. The same
 /// seed and count give the same run.
@@ -18,6 +19,12 @@ public static class MonkeyRun
     public static readonly DateTime StartDay = new(2026, 3, 5, 10, 0, 0);
 
     private const int RecentEvents = 16;
+
+    /// <summary>Random shots seldom clear a board, so each seed starts at its own level (1 to this), the first with a fresh install.</summary>
+    public const int StartLevels = 15;
+
+    /// <summary>The level a seed's run starts at; level 1 is a first launch.</summary>
+    public static int StartLevel(int seed) => 1 + (int)((uint)seed % StartLevels);
 
     /// <param name="everyThread">Fail on errors logged by any thread; false in a process that runs other code at once.</param>
     public static MonkeyResult Play(int seed, int events, bool everyThread = true)
@@ -38,6 +45,7 @@ public static class MonkeyRun
     {
         var world = host.World;
         world.Calendar.Set(StartDay);
+        if (StartLevel(seed) > 1) world.Settings.SetInt(LevelManager.CURRENTLEVELIDKEY, StartLevel(seed));
         HexpopGame.Start(world);
         world.Ads.VideoPresenter = new VideoOverlayPresenter(world);
         using var detector = new StuckDetector(world, everyThread);
@@ -79,6 +87,6 @@ public static class MonkeyRun
             }
         }
         var warnings = new Dictionary<string, int>(detector.Warnings, StringComparer.Ordinal);
-        return new MonkeyResult(seed, sent, frames, detector.Failure, [.. recent], screens, warnings, detector.BoardChecks, battles);
+        return new MonkeyResult(seed, sent, frames, detector.Failure, [.. recent], screens, warnings, detector.BoardChecks, battles, LevelManager.Instance.CurrentLevelId);
     }
 }

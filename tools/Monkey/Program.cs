@@ -21,11 +21,11 @@ for (var i = 0; i < args.Length; i++)
     i++;
 }
 
-Console.WriteLine($"monkey: seed {seed}, {events} events");
+Console.WriteLine($"monkey: seed {seed}, {events} events, starting at level {MonkeyRun.StartLevel(seed)}");
 var clock = Stopwatch.StartNew();
 var result = MonkeyRun.Play(seed, events);
 Console.WriteLine($"{result.Events} events, {result.Frames} frames ({result.Frames / 60.0 / 60.0:0.#} game minutes), {result.Battles} battles, "
-    + $"{result.BoardChecks} board checks, in {clock.Elapsed.TotalSeconds:0} s");
+    + $"current level {result.LevelReached}, {result.BoardChecks} board checks, in {clock.Elapsed.TotalSeconds:0} s");
 Console.WriteLine("screens (gestures made on each):");
 foreach (var (screen, count) in result.Screens) Console.WriteLine($"  {screen}: {count}");
 if (result.Warnings.Count > 0)
