@@ -61,9 +61,9 @@ public static class KillRun
     }
 
     /// <summary>Starts a player and kills it at the moment asked for.</summary>
-    private static Transcript RunAndKill(string dataPath, int childSeed, KillMoment moment, List<string> findings, string where)
+    private static PlayerTranscript RunAndKill(string dataPath, int childSeed, KillMoment moment, List<string> findings, string where)
     {
-        var transcript = new Transcript(moment.Pending);
+        var transcript = new PlayerTranscript(moment.Pending);
         using var child = Start(dataPath, childSeed);
         var reading = Task.Run(async () =>
         {
@@ -113,54 +113,4 @@ public static class KillRun
     }
 
     private static string Tail(string text) => text.Length <= 400 ? text.Trim() : "..." + text[^400..].Trim();
-
-    /// <summary>What a player said before it died: its ready state, its last saved state and what it announced after that.</summary>
-    private sealed class Transcript(int killAtPending)
-    {
-        private readonly object gate = new();
-
-        public ManualResetEventSlim ReadySeen { get; } = new();
-
-        /// <summary>Set when the announcement the kill waits for has been read.</summary>
-        public ManualResetEventSlim PendingSeen { get; } = new();
-
-        public Dictionary<string, int>? Ready { get; private set; }
-
-        public Dictionary<string, int>? LastSaved { get; private set; }
-
-        /// <summary>The keys announced after the last saved state: the frame that was running may have written them.</summary>
-        public HashSet<string> PendingAtKill { get; } = new(StringComparer.Ordinal);
-
-        public List<string[]> Pendings { get; } = [];
-
-        public List<string> Unannounced { get; } = [];
-
-        public void Add(string line)
-        {
-            var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (words.Length == 0) return;
-            lock (gate)
-            {
-                switch (words[0])
-                {
-                    case "ready":
-                        Ready = SaveState.Parse(words.Skip(1));
-                        ReadySeen.Set();
-                        break;
-                    case "pending":
-                        Pendings.Add(words[1..]);
-                        PendingAtKill.UnionWith(words.Skip(1));
-                        if (Pendings.Count == killAtPending) PendingSeen.Set();
-                        break;
-                    case "saved":
-                        LastSaved = SaveState.Parse(words.Skip(2));
-                        PendingAtKill.Clear();
-                        break;
-                    case "unannounced":
-                        Unannounced.Add(line);
-                        break;
-                }
-            }
-        }
-    }
 }

@@ -53,7 +53,7 @@ public sealed class Player
         HexpopGame.Start(host.World);
         if (!host.RunUntil(() => GameManager.Instance?.IsStarted == true, maxFrames: 30)) return 3;
         var player = new Player(host, seed, output);
-        output.WriteLine("ready " + SaveState.Format(player.known));
+        player.Say("ready " + SaveState.Format(player.known));
         player.Play();
         return 0;
     }
@@ -133,12 +133,12 @@ public sealed class Player
     /// <summary>Announces the keys that the frames run by <paramref name="play"/> may change; the state follows once they have ended.</summary>
     private void Span(string[] keys, Action play)
     {
-        output.WriteLine("pending " + string.Join(' ', keys));
+        Say("pending " + string.Join(' ', keys));
         announced.UnionWith(keys);
         play();
         announced.Clear();
         known = Live();
-        output.WriteLine($"saved frame={frame} " + SaveState.Format(known));
+        Say($"saved frame={frame} " + SaveState.Format(known));
     }
 
     private void Frames(int count)
@@ -165,10 +165,13 @@ public sealed class Player
         var now = Live();
         var changed = SaveState.Changed(known, now).Select(key => $"{key} {known.GetValueOrDefault(key)} to {now.GetValueOrDefault(key)}").ToList();
         if (changed.Count == 0) return;
-        output.WriteLine($"unannounced at frame {frame}: " + string.Join(", ", changed));
+        Say($"unannounced at frame {frame}: " + string.Join(", ", changed));
         known = now;
-        output.WriteLine($"saved frame={frame} " + SaveState.Format(now));
+        Say($"saved frame={frame} " + SaveState.Format(now));
     }
+
+    /// <summary>A line for the kill tool, closed by <see cref="PlayerTranscript.LineEnd"/> so that one cut off by the kill is known as such.</summary>
+    private void Say(string line) => output.WriteLine(line + " " + PlayerTranscript.LineEnd);
 
     private Dictionary<string, int> Live()
     {

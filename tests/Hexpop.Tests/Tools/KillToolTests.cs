@@ -48,6 +48,22 @@ public sealed class KillToolTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void A_line_cut_off_by_the_kill_is_dropped_so_the_state_before_it_and_its_announcement_still_stand()
+    {
+        var transcript = new PlayerTranscript();
+        transcript.Add("ready gold=100 end");
+        transcript.Add("saved frame=4 gold=100 level=9 star1=3 star2=3 end");
+        transcript.Add("pending level star9 end");
+        // The kill stopped the player halfway through the next state: its stars are missing, not lost.
+        transcript.Add("saved frame=5 gold=100 level=10 star1=3");
+
+        var saved = Assert.IsType<Dictionary<string, int>>(transcript.LastSaved);
+        Assert.Equal(3, saved.GetValueOrDefault(SaveState.Star(2)));
+        Assert.Equal(9, saved[SaveState.Level]);
+        Assert.Equal(["level", "star9"], transcript.PendingAtKill.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void A_state_line_reads_back_as_it_was_written()
     {
         var state = new Dictionary<string, int> { [SaveState.Gold] = 40, [SaveState.Level] = 7, [SaveState.Prop(-1)] = 3, [SaveState.Star(12)] = 2, [SaveState.Prop(1004)] = 0 };
