@@ -51,12 +51,22 @@ public static class BoardCheck
             var idle = pool.Objects.Count;
             var playing = inPlay.Count(pool.Owns);
             if (idle + playing == made) continue;
-            var lost = pool.Lent.Where(o => !inPlay.Contains(o)).Select(o => $"{o.Name} under {o.Parent?.Name ?? "nothing"}");
+            var lost = pool.Lent.Where(o => !inPlay.Contains(o)).Select(o => $"{o.Name} under {PathOf(o.Parent)}");
             var doubled = pool.Objects.Where(inPlay.Contains).Select(o => o.Name);
             faults.Add($"pool {pool.Name}: {idle} idle + {playing} in play, but it made {made}"
                 + $" (lost: {string.Join(", ", lost)}; idle yet in play: {string.Join(", ", doubled)})");
         }
         return faults;
+    }
+
+    /// <summary>Where a node hangs, as the names from near the top of the scene down to it.</summary>
+    private static string PathOf(Node? node)
+    {
+        if (node == null) return "nothing";
+        var names = new List<string>();
+        for (var at = node; at != null && names.Count < 6; at = at.Parent) names.Add(at.Name);
+        names.Reverse();
+        return string.Join("/", names);
     }
 
     /// <summary>The fire ball flies on upward after its work; the shot may be over before it is out of sight.</summary>

@@ -27,13 +27,14 @@ public static class MonkeyRun
     public static int StartLevel(int seed) => 1 + (int)((uint)seed % StartLevels);
 
     /// <param name="everyThread">Fail on errors logged by any thread; false in a process that runs other code at once.</param>
-    public static MonkeyResult Play(int seed, int events, bool everyThread = true)
+    /// <param name="watch">Sees the world after every frame, with the input events sent so far, and at the end (a failure is in it) before it stops; for looking into a failure.</param>
+    public static MonkeyResult Play(int seed, int events, bool everyThread = true, Action<World, int>? watch = null)
     {
         var data = Directory.CreateTempSubdirectory("hexpop-monkey-").FullName;
         try
         {
             using var host = new HeadlessHost(new WorldOptions { DataPath = data, ContentPath = Path.Combine(AppContext.BaseDirectory, "content"), Seed = seed });
-            return Play(host, seed, events, everyThread);
+            return Play(host, seed, events, everyThread, watch);
         }
         finally
         {
@@ -41,7 +42,7 @@ public static class MonkeyRun
         }
     }
 
-    private static MonkeyResult Play(HeadlessHost host, int seed, int events, bool everyThread)
+    private static MonkeyResult Play(HeadlessHost host, int seed, int events, bool everyThread, Action<World, int>? watch)
     {
         var world = host.World;
         world.Calendar.Set(StartDay);
@@ -60,7 +61,8 @@ public static class MonkeyRun
         var battles = 0;
         var inBattle = false;
 
-        while (sent < events && detector.Failure == null)
+        // Past the last input event the waits that follow still run, so that a failure in them replays with the same count.
+        while (detector.Failure == null)
         {
             if (pending.Count == 0)
             {
@@ -73,6 +75,7 @@ public static class MonkeyRun
                 maker.Next(screen, buffer);
                 foreach (var e in buffer) pending.Enqueue(e);
             }
+            if (sent >= events && pending.Peek().IsInput) break;
             var next = pending.Dequeue();
             if (next.IsInput) sent++;
             recent.Enqueue($"{sent}: {next}");
@@ -83,9 +86,11 @@ public static class MonkeyRun
                 host.Step();
                 frames++;
                 world.Calendar.Advance(TimeSpan.FromSeconds(HeadlessHost.FrameTime));
+                watch?.Invoke(world, sent);
                 if (!detector.AfterFrame()) break;
             }
         }
+        watch?.Invoke(world, sent);
         var warnings = new Dictionary<string, int>(detector.Warnings, StringComparer.Ordinal);
         return new MonkeyResult(seed, sent, frames, detector.Failure, [.. recent], screens, warnings, detector.BoardChecks, battles, LevelManager.Instance.CurrentLevelId);
     }
