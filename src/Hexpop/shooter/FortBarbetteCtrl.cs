@@ -62,6 +62,12 @@ public sealed class FortBarbetteCtrl : Component
 
     private void OnFire(Vector3 touchPosition)
     {
+        // One ball in the air at a time: a second release would stop the first one mid-flight, lost to the board and its pool.
+        if (fireBallTarget != null)
+        {
+            trajectory.Clear();
+            return;
+        }
         flightTween?.Kill();
         var path = trajectory.pathPoints;
         if (path.Count == 0) return;
