@@ -48,8 +48,7 @@ public sealed class AtlasIndex
             var pages = new List<AtlasPageInfo>();
             foreach (var page in root.GetProperty("pages").EnumerateArray())
             {
-                var pixels = page.TryGetProperty("pixels", out var fast) ? fast.GetString() : null;
-                var info = new AtlasPageInfo(page.GetProperty("file").GetString() ?? "", page.GetProperty("width").GetInt32(), page.GetProperty("height").GetInt32(), string.IsNullOrEmpty(pixels) ? null : pixels);
+                var info = new AtlasPageInfo(page.GetProperty("file").GetString() ?? "", page.GetProperty("width").GetInt32(), page.GetProperty("height").GetInt32());
                 if (info.File.Length == 0 || info.Width is <= 0 or > MaxPageSide || info.Height is <= 0 or > MaxPageSide)
                     return Refuse($"page {pages.Count} has no file or a size out of range", out problem);
                 pages.Add(info);

@@ -7,10 +7,12 @@ using Hexpop.Engine.Storage;
 namespace Hexpop.Desktop.Rendering;
 
 /// <summary>
-/// Reads an atlas page's fast file (atlas_N.pixels, written by the picture tool beside the PNG): the page's
-/// RGBA bytes as one zlib stream behind a header that gives the size, the payload's hash, and the length
-/// and hash of the PNG it was made from. Anything that does not hold (another size, a damaged payload, a
-/// PNG changed since) is refused with the reason, and the caller decodes the PNG instead.
+/// Reads the fast file of a picture that is decoded whole at start (an atlas page, a background), written by
+/// the picture tool beside its PNG (atlas_0.pixels beside atlas_0.png): the RGBA bytes as one zlib stream
+/// behind a header that gives the size, the payload's hash, and the length and hash of the PNG it was made
+/// from. Inflating it costs a fraction of decoding the PNG and allocates nothing but the pixels. Anything
+/// that does not hold (a damaged payload, a PNG changed since) is refused with the reason, and the caller
+/// decodes the PNG instead.
 /// </summary>
 public static class PagePixels
 {
@@ -18,36 +20,41 @@ public static class PagePixels
     public const int Version = 1;
     public const int HeaderBytes = 4 + 4 + 4 + 4 + 8 + 32 + 8 + 32;
 
-    /// <summary>Fills <paramref name="target"/> (width x height pixels) from the fast file; false with the reason when it is refused.</summary>
-    public static bool TryRead(string pixelsPath, string pngPath, int width, int height, Span<uint> target, out string problem)
+    /// <summary>The fast file beside a picture's PNG: the same path with ".pixels" for ".png".</summary>
+    public static string FileOf(string picturePath) => Path.ChangeExtension(picturePath, ".pixels");
+
+    /// <summary>The pixels of a fast file (with room for their mipmaps), or null with the reason when it is refused.</summary>
+    public static PreparedImage? Read(string pixelsPath, string pngPath, out string problem)
     {
-        if (target.Length != width * height) return Refuse("the target does not match the page size", out problem);
         if (SafeFile.TryReadAll(pixelsPath, TextureCache.MaxPictureBytes, out var file, out problem) != ReadOutcome.Read)
             return Refuse(problem.Length > 0 ? problem : "it is missing", out problem);
         if (file.Length < HeaderBytes) return Refuse("it is too short", out problem);
         var header = file.AsSpan(0, HeaderBytes);
         if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != Version)
-            return Refuse("it is not a page file of this version", out problem);
-        if (BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != width || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != height)
-            return Refuse("its size is not the page's", out problem);
+            return Refuse("it is not a pixel file of this version", out problem);
+        var width = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
+        var height = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
+        if (width is <= 0 or > AtlasIndex.MaxPageSide || height is <= 0 or > AtlasIndex.MaxPageSide) return Refuse("its size is out of range", out problem);
         if (BinaryPrimitives.ReadInt64LittleEndian(header[56..]) != file.Length - HeaderBytes) return Refuse("its length does not add up", out problem);
         var payload = file.AsSpan(HeaderBytes);
         Span<byte> hash = stackalloc byte[32];
         SHA256.HashData(payload, hash);
         if (!hash.SequenceEqual(header[64..96])) return Refuse("its content does not match its hash", out problem);
-        if (!SameAsPng(pngPath, BinaryPrimitives.ReadInt64LittleEndian(header[16..]), header[24..56])) return Refuse("the page's PNG has changed since it was written", out problem);
+        if (!SameAsPng(pngPath, BinaryPrimitives.ReadInt64LittleEndian(header[16..]), header[24..56])) return Refuse("its PNG has changed since it was written", out problem);
+        if (PreparedImage.Allocate(width, height) is not { } image) return Refuse("there is no memory for its pixels", out problem);
         try
         {
             using var zlib = new ZLibStream(new MemoryStream(file, HeaderBytes, payload.Length, writable: false), CompressionMode.Decompress);
-            var bytes = MemoryMarshal.AsBytes(target);
-            zlib.ReadExactly(bytes);
-            if (zlib.Read(hash) != 0) return Refuse("it holds more pixels than the page", out problem);
+            zlib.ReadExactly(MemoryMarshal.AsBytes(image.Pixels));
+            if (zlib.Read(hash) == 0) return image;
+            problem = "it holds more pixels than its size";
         }
         catch (Exception e) when (e is InvalidDataException or EndOfStreamException)
         {
-            return Refuse($"its pixels cannot be read ({e.Message})", out problem);
+            problem = $"its pixels cannot be read ({e.Message})";
         }
-        return true;
+        image.Dispose();
+        return null;
     }
 
     /// <summary>Whether the PNG has the length and SHA-256 given, read in small pieces.</summary>
@@ -67,9 +74,9 @@ public static class PagePixels
         }
     }
 
-    private static bool Refuse(string why, out string problem)
+    private static PreparedImage? Refuse(string why, out string problem)
     {
         problem = why;
-        return false;
+        return null;
     }
 }

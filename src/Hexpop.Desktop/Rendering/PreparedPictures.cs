@@ -10,7 +10,7 @@ namespace Hexpop.Desktop.Rendering;
 /// <summary>
 /// What the textures of a content folder need before the upload, made without the window (on a worker
 /// thread while the window opens, or on the window's thread when nothing was made ahead): the atlas index,
-/// its pages read (from their fast files, else decoded from their PNGs) with the particle dot, the white
+/// its pages read (from their fast files, see <see cref="PagePixels"/>, else decoded from their PNGs) with the particle dot, the white
 /// patch and the font's glyphs written in and their mipmaps built, the font's bake, and the pictures outside
 /// the atlas that the first frame draws, decoded. <see cref="TextureCache.Bind"/> takes it over and uploads.
 /// </summary>
@@ -80,23 +80,14 @@ public sealed unsafe class PreparedPictures : IDisposable
         for (var i = 0; i < pages.Length; i++)
         {
             var info = Atlas!.Pages[i];
-            if (store.FullPath(info.File) is not { } png) continue;
-            var page = PreparedImage.Allocate(info.Width, info.Height);
-            if (page == null)
+            pages[i] = Decode(store, info.File, out var problem, mipmaps: false);
+            if (pages[i] is { } page && (page.Width != info.Width || page.Height != info.Height))
             {
-                Log.Warning($"No memory for atlas page {info.File}: its pictures are loaded one by one.");
-                continue;
+                problem = $"is {page.Width} x {page.Height}, not the size its index gives";
+                page.Dispose();
+                pages[i] = null;
             }
-            var problem = "";
-            if (info.Pixels != null && store.FullPath(info.Pixels) is { } fast && PagePixels.TryRead(fast, png, info.Width, info.Height, page.Pixels, out problem))
-            {
-                pages[i] = page;
-                continue;
-            }
-            if (info.Pixels != null) Log.Warning($"Atlas page {info.Pixels} is refused ({problem}): decoding {info.File} instead.");
-            page.Dispose();
-            pages[i] = Decode(store, info.File, out problem, info.Width, info.Height);
-            if (pages[i] == null && problem.Length > 0) Log.Warning($"Atlas page {info.File} {problem}: its pictures are loaded one by one.");
+            if (pages[i] == null) Log.Warning($"Atlas page {info.File} {problem}: its pictures are loaded one by one.");
         }
     }
 
@@ -162,26 +153,34 @@ public sealed unsafe class PreparedPictures : IDisposable
         return index;
     }
 
-    /// <summary>A picture file decoded, with its mipmaps when it is not a page (a page gets its own after the reserved areas are written).</summary>
-    private static PreparedImage? Decode(ResourceStore store, string path, out string problem, int width = 0, int height = 0)
+    /// <summary>
+    /// A picture read from its fast file when it has a good one (else decoded from its own file), with its
+    /// mipmaps when asked (a page gets its own after the reserved areas are written); null with the reason.
+    /// </summary>
+    public static PreparedImage? Decode(ResourceStore store, string path, out string problem, bool mipmaps = true)
+    {
+        problem = "";
+        var full = store.FullPath(path);
+        var image = full != null && store.FullPath(PagePixels.FileOf(path)) is { } fast && File.Exists(fast) ? PagePixels.Read(fast, full, out problem) : null;
+        if (problem.Length > 0) Log.Warning($"{PagePixels.FileOf(path)} is refused ({problem}): decoding {path} instead.");
+        image ??= DecodeFile(full, out problem);
+        if (mipmaps) image?.BuildMipmaps();
+        return image;
+    }
+
+    private static PreparedImage? DecodeFile(string? full, out string problem)
     {
         problem = "";
         byte[] bytes = [];
-        var full = store.FullPath(path);
         var outcome = full == null ? ReadOutcome.Missing : SafeFile.TryReadAll(full, TextureCache.MaxPictureBytes, out bytes, out problem);
         if (outcome != ReadOutcome.Read)
         {
             problem = outcome == ReadOutcome.Missing ? "is not found" : $"is refused ({problem})";
             return null;
         }
-        if (TextureDecoder.Decode(bytes, path, AtlasIndex.MaxPageSide, out problem) is not { } decoded)
+        if (TextureDecoder.Decode(bytes, Path.GetFileName(full!), AtlasIndex.MaxPageSide, out problem) is not { } decoded)
         {
             problem = $"cannot be read ({problem})";
-            return null;
-        }
-        if (width > 0 && (decoded.Width != width || decoded.Height != height))
-        {
-            problem = $"is {decoded.Width} x {decoded.Height}, not the size its index gives";
             return null;
         }
         if (PreparedImage.Allocate(decoded.Width, decoded.Height) is not { } image)
@@ -190,7 +189,6 @@ public sealed unsafe class PreparedPictures : IDisposable
             return null;
         }
         decoded.Pixels.CopyTo(MemoryMarshal.AsBytes(image.Pixels));
-        if (width == 0) image.BuildMipmaps();
         return image;
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Resources;
-using Hexpop.Engine.Storage;
 using Raylib_cs;
 
 namespace Hexpop.Desktop.Rendering;
@@ -14,7 +13,7 @@ namespace Hexpop.Desktop.Rendering;
 /// particle dot and a white patch for plain colour. Textures are mipmapped with trilinear filtering.
 /// A picture that cannot be loaded is logged once and answered with a checker texture.
 /// </summary>
-public sealed unsafe class TextureCache : IDisposable
+public sealed class TextureCache : IDisposable
 {
     /// <summary>The largest picture file read; a larger one is no picture of ours.</summary>
     public const long MaxPictureBytes = 32 << 20;
@@ -129,47 +128,29 @@ public sealed unsafe class TextureCache : IDisposable
         return new UvRect(region.X / w, (region.Y + region.Height) / h, (region.X + region.Width) / w, region.Y / h);
     }
 
-    /// <summary>A picture file read whole within the limit and decoded, or null (logged once).</summary>
-    private Raylib_cs.Image? ReadImage(string texturePath)
-    {
-        var full = resources?.FullPath(texturePath);
-        // Plain files only, read whole within a limit: a link to a device or a pipe is never opened by raylib.
-        byte[] bytes = [];
-        var problem = "";
-        var outcome = full == null ? ReadOutcome.Missing : SafeFile.TryReadAll(full, MaxPictureBytes, out bytes, out problem);
-        if (outcome != ReadOutcome.Read)
-        {
-            var why = outcome == ReadOutcome.Missing ? "not found" : $"refused ({problem})";
-            Report(texturePath, $"Picture {why}, drawing a checker instead: {texturePath}");
-            return null;
-        }
-        var image = Raylib.LoadImageFromMemory(Path.GetExtension(full!).ToLowerInvariant(), bytes);
-        if (image.Width > 0 && image.Data != null) return image;
-        Raylib.UnloadImage(image);
-        Report(texturePath, $"Picture cannot be read, drawing a checker instead: {texturePath}");
-        return null;
-    }
-
+    /// <summary>A picture outside the atlas: decoded ahead, else read now (its fast file or its own file) with its mipmaps, and uploaded.</summary>
     private SpriteTexture Load(string texturePath)
     {
-        if (prepared?.TakePicture(texturePath) is { } ahead && ahead.Upload() is { Id: not 0 } uploaded)
+        var image = prepared?.TakePicture(texturePath);
+        if (image == null)
         {
-            owned.Add(uploaded);
-            return new SpriteTexture(uploaded.Id, UvRect.Full, new Vector2(uploaded.Width, uploaded.Height));
+            if (atlas != null && !atlas.Outside.Contains(texturePath))
+                Report(texturePath, $"Picture not in the atlas, loading its own file (run tools/ArtMaker to pack it): {texturePath}");
+            var problem = "is not found";
+            // Plain files only, read whole within a limit: a link to a device or a pipe is never opened.
+            image = resources == null ? null : PreparedPictures.Decode(resources, texturePath, out problem);
+            if (image == null)
+            {
+                Report(texturePath, $"Picture {problem}, drawing a checker instead: {texturePath}");
+                return default;
+            }
         }
-        if (atlas != null && !atlas.Outside.Contains(texturePath))
-            Report(texturePath, $"Picture not in the atlas, loading its own file (run tools/ArtMaker to pack it): {texturePath}");
-        if (ReadImage(texturePath) is not { } image) return default;
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        var texture = image.Upload();
         if (texture.Id == 0)
         {
-            Report(texturePath, $"Picture cannot be read, drawing a checker instead: {texturePath}");
+            Report(texturePath, $"Picture cannot be uploaded, drawing a checker instead: {texturePath}");
             return default;
         }
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         owned.Add(texture);
         return new SpriteTexture(texture.Id, UvRect.Full, new Vector2(texture.Width, texture.Height));
     }

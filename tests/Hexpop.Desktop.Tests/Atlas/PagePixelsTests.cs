@@ -26,10 +26,12 @@ public sealed class PagePixelsTests : IDisposable
     public void WhatTheToolWritesReadsBackPixelForPixel()
     {
         var (fast, pngFile) = Write(PagePixelsWriter.Encode(Pixels(), Width, Height, png));
-        var read = new uint[Width * Height];
 
-        Assert.True(PagePixels.TryRead(fast, pngFile, Width, Height, read, out var problem), problem);
-        Assert.Equal(Pixels(), MemoryMarshal.AsBytes(read.AsSpan()).ToArray());
+        using var read = PagePixels.Read(fast, pngFile, out var problem);
+
+        Assert.True(read != null, problem);
+        Assert.Equal((Width, Height), (read.Width, read.Height));
+        Assert.Equal(Pixels(), MemoryMarshal.AsBytes(read.Pixels).ToArray());
     }
 
     [Theory]
@@ -37,21 +39,20 @@ public sealed class PagePixelsTests : IDisposable
     [InlineData("cut short", "length")]
     [InlineData("too short for a header", "too short")]
     [InlineData("another format", "version")]
-    [InlineData("another size", "size")]
+    [InlineData("a size out of range", "size")]
     [InlineData("the PNG changed", "PNG has changed")]
     [InlineData("hashed but not zlib", "cannot be read")]
     public void ADamagedOrStaleFileIsRefusedWithItsReason(string damage, string reason)
     {
         var bytes = PagePixelsWriter.Encode(Pixels(), Width, Height, png);
         var pngBytes = png;
-        int width = Width, height = Height;
         switch (damage)
         {
             case "a flipped pixel byte": bytes[^3] ^= 0x40; break;
             case "cut short": bytes = bytes[..^4]; break;
             case "too short for a header": bytes = bytes[..20]; break;
             case "another format": bytes[4] = 9; break;
-            case "another size": (width, height) = (Height, Width); break;
+            case "a size out of range": bytes[11] = 0x80; break;
             case "the PNG changed": pngBytes = [.. png[..^1], 99]; break;
             default:
                 // A payload that hashes right but is no zlib stream: the header's hash is made for it.
@@ -63,32 +64,30 @@ public sealed class PagePixelsTests : IDisposable
         }
         var (fast, pngFile) = Write(bytes, pngBytes);
 
-        Assert.False(PagePixels.TryRead(fast, pngFile, width, height, new uint[width * height], out var problem));
+        Assert.Null(PagePixels.Read(fast, pngFile, out var problem));
         Assert.Contains(reason, problem, StringComparison.Ordinal);
     }
 
     [Fact]
-    public void TheShippedFastPageHoldsTheShippedPngsPixels()
+    public void EveryShippedPageAndOutsidePictureHasAFastFileWithItsPngsPixels()
     {
         var store = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "content"));
         var index = AtlasIndex.Parse(File.ReadAllText(store.FullPath(AtlasIndex.Path)!), out var problem);
         Assert.NotNull(index);
-        foreach (var page in index.Pages)
+        foreach (var picture in index.Pages.Select(p => p.File).Concat(index.Outside))
         {
-            Assert.NotNull(page.Pixels);
-            var pngFile = store.FullPath(page.File)!;
-            var fast = new uint[page.Width * page.Height];
-            Assert.True(PagePixels.TryRead(store.FullPath(page.Pixels)!, pngFile, page.Width, page.Height, fast, out problem), problem);
-            var decoded = TextureDecoder.Decode(File.ReadAllBytes(pngFile), page.File, AtlasIndex.MaxPageSide, out problem);
+            var pngFile = store.FullPath(picture)!;
+            using var fast = PagePixels.Read(store.FullPath(PagePixels.FileOf(picture)) ?? "", pngFile, out problem);
+            Assert.True(fast != null, $"{picture}: {problem} (run tools/ArtMaker)");
+            var decoded = TextureDecoder.Decode(File.ReadAllBytes(pngFile), picture, AtlasIndex.MaxPageSide, out problem);
             Assert.NotNull(decoded);
-            Assert.True(decoded.Pixels.SequenceEqual(MemoryMarshal.AsBytes(fast.AsSpan())), $"{page.Pixels} differs from {page.File}: run tools/ArtMaker");
+            Assert.True(decoded.Pixels.SequenceEqual(MemoryMarshal.AsBytes(fast.Pixels)), $"the fast file of {picture} differs from its PNG: run tools/ArtMaker");
         }
     }
 
     [Theory]
     [InlineData("damaged", true)]
-    [InlineData("missing", true)]
-    [InlineData("not named", false)]
+    [InlineData("missing", false)]
     public void APageWhoseFastFileIsRefusedIsDecodedFromItsPngAndLogged(string fastFile, bool logged)
     {
         var content = Path.Combine(folder, "content");
@@ -100,9 +99,7 @@ public sealed class PagePixelsTests : IDisposable
         var fast = PagePixelsWriter.Encode(page, 16, 8, encoded);
         fast[^2] ^= 1;
         if (fastFile == "damaged") File.WriteAllBytes(Path.Combine(pictures, "atlas_0.pixels"), fast);
-        var pixels = fastFile == "not named" ? "" : """ "pixels": "Pictures/atlas_0.pixels", """;
-        File.WriteAllText(Path.Combine(pictures, "atlas.json"),
-            $$"""{ "pages": [ { "file": "Pictures/atlas_0.png", {{pixels}} "width": 16, "height": 8 } ], "pictures": {} }""");
+        File.WriteAllText(Path.Combine(pictures, "atlas.json"), """{ "pages": [ { "file": "Pictures/atlas_0.png", "width": 16, "height": 8 } ], "pictures": {} }""");
         using var capture = Log.Capture();
 
         using var prepared = PreparedPictures.Make(new ResourceStore(content), null, []);

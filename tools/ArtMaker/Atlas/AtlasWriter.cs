@@ -5,8 +5,8 @@ using SkiaSharp;
 namespace ArtMaker.Atlas;
 
 /// <summary>
-/// Packs the catalogue's pictures into atlas pages (atlas_N.png, and atlas_N.pixels for a fast start) and
-/// writes their index (atlas.json):
+/// Packs the catalogue's pictures into atlas pages (atlas_N.png, each with a fast atlas_N.pixels, as the
+/// pictures kept outside get too) and writes their index (atlas.json):
 /// picture path -> page, region, size and nine-slice borders, plus the glyph area and the pictures
 /// kept outside with the reason.
 /// </summary>
@@ -30,7 +30,7 @@ internal static class AtlasWriter
         List<AtlasItem> items = [.. AtlasRules.Reserved, .. packed.Select(p => new AtlasItem(p.Name, p.Width, p.Height))];
         var plan = AtlasPacker.Pack(items);
 
-        foreach (var old in Directory.GetFiles(folder, "atlas_*.png").Concat(Directory.GetFiles(folder, "atlas_*.pixels"))) File.Delete(old);
+        foreach (var old in Directory.GetFiles(folder, "atlas_*.png").Concat(Directory.GetFiles(folder, "*" + PagePixelsWriter.Extension))) File.Delete(old);
         for (var page = 0; page < plan.PageHeights.Count; page++)
         {
             using var pixels = new SKBitmap(new SKImageInfo(plan.PageWidth, plan.PageHeights[page], SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -41,12 +41,13 @@ internal static class AtlasWriter
             var encoded = data.ToArray();
             File.WriteAllBytes(Path.Combine(folder, PageFile(page)), encoded);
             Console.WriteLine($"{PageFile(page),-22} {plan.PageWidth,5} x {plan.PageHeights[page],-5} {encoded.Length / 1024.0,8:0.0} KB");
-            // The PNG's own pixels, as the game will decode them (unpremultiplied), not the bitmap's.
-            using var decoded = SKBitmap.Decode(encoded, new SKImageInfo(plan.PageWidth, plan.PageHeights[page], SKColorType.Rgba8888, SKAlphaType.Unpremul));
-            var fast = PagePixelsWriter.Encode(decoded.GetPixelSpan(), plan.PageWidth, plan.PageHeights[page], encoded);
-            File.WriteAllBytes(Path.Combine(folder, PagePixelsWriter.FileOf(page)), fast);
-            Console.WriteLine($"{PagePixelsWriter.FileOf(page),-22} {"",13} {fast.Length / 1024.0,8:0.0} KB");
+            PagePixelsWriter.WriteBeside(Path.Combine(folder, PageFile(page)));
         }
+
+        // The pictures outside are decoded whole when first shown, so they get a fast file too (beside the PNG
+        // that PictureWriter wrote; a caller that packs bitmaps alone has none).
+        foreach (var (picture, _) in outside)
+            if (File.Exists(Path.Combine(folder, picture.Name + ".png"))) PagePixelsWriter.WriteBeside(Path.Combine(folder, picture.Name + ".png"));
 
         var byName = packed.ToDictionary(p => p.Name);
         using var stream = File.Create(Path.Combine(folder, IndexFile));
@@ -69,7 +70,6 @@ internal static class AtlasWriter
         {
             writer.WriteStartObject();
             writer.WriteString("file", ContentFolder + PageFile(page));
-            writer.WriteString("pixels", ContentFolder + PagePixelsWriter.FileOf(page));
             writer.WriteNumber("width", plan.PageWidth);
             writer.WriteNumber("height", plan.PageHeights[page]);
             writer.WriteEndObject();

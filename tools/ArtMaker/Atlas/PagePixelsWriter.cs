@@ -1,12 +1,13 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Security.Cryptography;
+using SkiaSharp;
 
 namespace ArtMaker.Atlas;
 
 /// <summary>
-/// Writes an atlas page's pixels beside its PNG in the form the game reads fastest (atlas_N.pixels): a
-/// header, then the RGBA bytes (top row first, straight alpha) as one zlib stream. Inflating that costs a
+/// Writes a picture's pixels beside its PNG in the form the game reads fastest (atlas_0.pixels beside
+/// atlas_0.png): a header, then the RGBA bytes (top row first, straight alpha) as one zlib stream. Inflating that costs a
 /// fraction of decoding the PNG, whose filters are undone row by row. The header carries the PNG's length
 /// and hash, so a page whose PNG was changed by other means is noticed and the PNG read instead.
 /// Layout (little-endian): "HXAP", version, width, height, PNG length (8 bytes), PNG SHA-256,
@@ -38,5 +39,19 @@ internal static class PagePixelsWriter
         return bytes;
     }
 
-    public static string FileOf(int page) => $"atlas_{page}.pixels";
+    public const string Extension = ".pixels";
+
+    /// <summary>Writes the fast file of a PNG beside it (the same name with <see cref="Extension"/>) and says so.</summary>
+    public static void WriteBeside(string pngFile)
+    {
+        var png = File.ReadAllBytes(pngFile);
+        // The PNG's own pixels, as the game decodes them (unpremultiplied), not those of the bitmap it was drawn in.
+        using var codec = SKCodec.Create(new MemoryStream(png)) ?? throw new InvalidOperationException($"Cannot read back {pngFile}.");
+        using var rgba = SKBitmap.Decode(codec, codec.Info.WithColorType(SKColorType.Rgba8888).WithAlphaType(SKAlphaType.Unpremul))
+            ?? throw new InvalidOperationException($"Cannot read back {pngFile}.");
+        var fast = Encode(rgba.GetPixelSpan(), rgba.Width, rgba.Height, png);
+        var file = Path.ChangeExtension(pngFile, Extension);
+        File.WriteAllBytes(file, fast);
+        Console.WriteLine($"{Path.GetFileName(file),-22} {"",13} {fast.Length / 1024.0,8:0.0} KB");
+    }
 }
