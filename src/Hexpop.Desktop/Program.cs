@@ -91,8 +91,9 @@ public static class Program
         var pictures = Task.Run(() => PreparedPictures.Make(new ResourceStore(contentPath), dataPath, [FirstPicture(options)]));
         using var window = GameWindow.Open(options.WindowWidth, options.WindowHeight, hidden);
         if (window != null && !hidden) marks.Reach(StartupMark.Window);
-        if (window != null) window.Renderer.Ahead = pictures.GetAwaiter().GetResult();
-        else pictures.GetAwaiter().GetResult().Dispose();
+        var ahead = Awaited(pictures);
+        if (window != null) window.Renderer.Ahead = ahead;
+        else ahead?.Dispose();
         var prepared = early.GetAwaiter().GetResult();
         using var audio = prepared.Audio;
         var world = prepared.World;
@@ -125,6 +126,20 @@ public static class Program
         HexpopGame.RegisterResources(world);
         LoadDatabaseEngine();
         return (audio, world);
+    }
+
+    /// <summary>The pictures made ready ahead, or null when that failed (logged; the first frame then makes them itself).</summary>
+    private static PreparedPictures? Awaited(Task<PreparedPictures> pictures)
+    {
+        try
+        {
+            return pictures.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or OutOfMemoryException)
+        {
+            Log.Warning($"The pictures could not be made ready ahead ({e.Message}): the first frame makes them.");
+            return null;
+        }
     }
 
     /// <summary>The background the first frame draws, decoded ahead with the atlas: the login page's, or the battle's for a level.</summary>
