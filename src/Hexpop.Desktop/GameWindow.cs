@@ -55,8 +55,10 @@ public sealed class GameWindow : IDisposable
             return null;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Multisampling smooths the edges of turned and plain-colour quads; pictures have soft edges of their own.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (hidden ? ConfigFlags.HiddenWindow : 0));
+        // No multisampling: every picture, the wheel and the aim dots included, has soft edges of its own, so
+        // 4x samples changed a few dozen pixels of a battle frame and cost the software rasteriser some three
+        // times the fill (and the window some 15 MB).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (hidden ? ConfigFlags.HiddenWindow : 0));
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {

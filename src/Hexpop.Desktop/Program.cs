@@ -1,10 +1,12 @@
 using Hexpop.Desktop.Audio;
 using Hexpop.Desktop.Diagnostics;
 using Hexpop.Desktop.Input;
+using Hexpop.Desktop.Rendering;
 using Hexpop.Desktop.Windowing;
 using Hexpop.Engine;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Diagnostics;
+using Hexpop.Engine.Resources;
 using Hexpop.Infra;
 using Hexpop.Progress;
 using Hexpop.Services;
@@ -87,11 +89,16 @@ public static class Program
         // that is refused never shows a window.
         var hidden = options.Launch.Level != null;
         // Opening the window keeps this thread in the graphics driver for a few hundred milliseconds; what
-        // needs neither the window nor the scene is made meanwhile on another thread.
+        // needs neither the window nor the scene is made meanwhile on other threads: the world, and the
+        // pictures (read, decoded and mipmapped, so that only their upload is left for this thread).
         var early = Task.Run(() => Prepare(options, contentPath, dataPath));
+        var pictures = Task.Run(() => PreparedPictures.Make(new ResourceStore(contentPath), dataPath, [FirstPicture(options)]));
         using var window = GameWindow.Open(options.WindowWidth, options.WindowHeight, hidden);
         if (window != null && !hidden) marks.Reach(StartupMark.Window);
         if (window != null) GameWindow.SetIcon(Path.Combine(contentPath, IconPicture));
+        var ahead = Awaited(pictures);
+        if (window != null) window.Renderer.Ahead = ahead;
+        else ahead?.Dispose();
         var prepared = early.GetAwaiter().GetResult();
         using var audio = prepared.Audio;
         var world = prepared.World;
@@ -125,6 +132,23 @@ public static class Program
         LoadDatabaseEngine();
         return (audio, world);
     }
+
+    /// <summary>The pictures made ready ahead, or null when that failed (logged; the first frame then makes them itself).</summary>
+    private static PreparedPictures? Awaited(Task<PreparedPictures> pictures)
+    {
+        try
+        {
+            return pictures.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or OutOfMemoryException)
+        {
+            Log.Warning($"The pictures could not be made ready ahead ({e.Message}): the first frame makes them.");
+            return null;
+        }
+    }
+
+    /// <summary>The background the first frame draws, decoded ahead with the atlas: the login page's, or the battle's for a level.</summary>
+    private static string FirstPicture(HostOptions options) => options.Launch.Level == null ? "Pictures/bg_login.png" : "Pictures/bg_battle.png";
 
     /// <summary>Loads the database engine's native library and provider, which the start-up sequence would otherwise load on the main thread.</summary>
     private static void LoadDatabaseEngine()

@@ -9,8 +9,8 @@ namespace Hexpop.Desktop.Rendering;
 /// The game font rasterised at a large size into our own glyph image (raylib's packer drops glyphs when its
 /// guessed atlas is too small), drawn with mipmaps and trilinear filtering so that it stays smooth when
 /// drawn much smaller. The bake is kept in the data folder's cache (see <see cref="FontCache"/>) and its
-/// glyphs go into the picture atlas's glyph area when there is one, so labels draw from the same texture
-/// as the pictures round them. Falls back to raylib's built-in font when the file is missing or unreadable.
+/// glyphs go into the picture atlas's glyph area when there is one (see <see cref="PreparedPictures"/>), so
+/// labels draw from the same texture as the pictures round them. Falls back to raylib's built-in font when the file is missing or unreadable.
 /// </summary>
 public sealed unsafe class GameFont : IDisposable
 {
@@ -33,26 +33,31 @@ public sealed unsafe class GameFont : IDisposable
 
     /// <param name="fullPath">The font file, or null for the built-in font.</param>
     /// <param name="dataPath">The data folder whose cache keeps the bake, or null to bake every time.</param>
-    /// <param name="atlas">Textures whose atlas may take the glyphs; they must not be uploaded yet.</param>
-    public GameFont(string? fullPath, string? dataPath = null, TextureCache? atlas = null)
+    public GameFont(string? fullPath, string? dataPath = null)
+        : this(Bake(fullPath, dataPath))
     {
-        if (fullPath != null && Bake(fullPath, dataPath) is { } baked)
+    }
+
+    /// <param name="baked">The bake (see <see cref="Bake"/>), or null for the built-in font.</param>
+    /// <param name="atlas">Textures whose atlas page holds the glyphs at <paramref name="area"/>, or null.</param>
+    /// <param name="area">Where the bake's glyphs were written on the atlas page, or null for a texture of their own.</param>
+    public GameFont(BakedFont? baked, TextureCache? atlas = null, AtlasRegion? area = null)
+    {
+        if (baked != null)
         {
             owned = true;
             BaseSize = BakeSize;
             Baked = baked;
-            this.atlas = atlas;
-            area = atlas?.GlyphArea(baked.Width, baked.Height);
             float pageWidth, pageHeight;
             int originX = 0, originY = 0;
-            if (area is { } a && atlas?.Atlas is { } index)
+            if (area is { } a && atlas?.Atlas is { } index && a.Page < index.Pages.Count)
             {
-                atlas.WriteGlyphs(a, baked.Coverage, baked.Width, baked.Height);
+                this.atlas = atlas;
+                this.area = a;
                 (pageWidth, pageHeight, originX, originY) = (index.Pages[a.Page].Width, index.Pages[a.Page].Height, a.X, a.Y);
             }
             else
             {
-                if (atlas?.Atlas != null) Log.Warning($"The font's glyphs ({baked.Width} x {baked.Height}) do not fit the atlas's glyph area: labels draw from a texture of their own.");
                 own = Upload(baked);
                 (pageWidth, pageHeight) = (own.Width, own.Height);
             }
@@ -105,9 +110,13 @@ public sealed unsafe class GameFont : IDisposable
         return glyphs.TryGetValue('?', out glyph);
     }
 
-    /// <summary>The bake from the cache when it holds one for this font and glyph set, else a fresh one (then cached).</summary>
-    private static BakedFont? Bake(string fullPath, string? dataPath)
+    /// <summary>
+    /// The bake from the cache when it holds one for this font and glyph set, else a fresh one (then cached);
+    /// null when there is no font file. Needs no window, so it may run on any thread.
+    /// </summary>
+    public static BakedFont? Bake(string? fullPath, string? dataPath)
     {
+        if (fullPath == null) return null;
         if (SafeFile.TryReadAll(fullPath, MaxFontBytes, out var file, out var problem) != ReadOutcome.Read)
         {
             if (problem.Length > 0) Log.Error($"Cannot read the game font: {problem}");

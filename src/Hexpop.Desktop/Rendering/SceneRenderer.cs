@@ -27,6 +27,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly RawImageDrawer rawImages;
     private LabelDrawer? labels;
     private GameFont? font;
+    private PreparedPictures? ahead;
     private ResourceStore? bound;
     private Matrix3x2 worldToWindow;
 
@@ -68,18 +69,34 @@ public sealed class SceneRenderer : IDisposable
     public int GraphicsDrawn { get; private set; }
 
     /// <summary>
-    /// The label drawer of a world's content. On first use (and for a new resource store) the atlas pages are
-    /// read, the font's glyphs (baked, or from the data folder's cache) are written into them, and they are
-    /// uploaded once.
+    /// Pictures made ready before the first frame, on another thread while the window opened; the first
+    /// world of the same content folder takes them, any other world makes its own.
+    /// </summary>
+    public PreparedPictures? Ahead
+    {
+        get => ahead;
+        set
+        {
+            if (ahead != value) ahead?.Dispose();
+            ahead = value;
+        }
+    }
+
+    /// <summary>
+    /// The label drawer of a world's content. On first use (and for a new resource store) the atlas pages,
+    /// with the font's glyphs (baked, or from the data folder's cache) written in, are made ready unless they
+    /// were ahead, and uploaded once.
     /// </summary>
     public LabelDrawer Labels(World world)
     {
         if (labels != null && bound == world.Resources) return labels;
         bound = world.Resources;
-        Textures.Bind(world.Resources);
+        var pictures = ahead?.ContentPath == world.Resources.ContentPath ? ahead : PreparedPictures.Make(world.Resources, world.Options.DataPath, []);
+        if (pictures != ahead) ahead?.Dispose();
+        ahead = null;
+        Textures.Bind(world.Resources, pictures);
         font?.Dispose();
-        font = new GameFont(world.Resources.FullPath(GameFont.FontPath), world.Options.DataPath, Textures);
-        Textures.Upload();
+        font = new GameFont(pictures.Font, Textures, pictures.GlyphArea);
         labels = new LabelDrawer(font, Textures, batch);
         return labels;
     }
@@ -159,6 +176,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        ahead?.Dispose();
         font?.Dispose();
         rawImages.Dispose();
         Textures.Dispose();

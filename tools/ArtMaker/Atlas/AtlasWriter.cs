@@ -5,7 +5,8 @@ using SkiaSharp;
 namespace ArtMaker.Atlas;
 
 /// <summary>
-/// Packs the catalogue's pictures into atlas pages (atlas_N.png) and writes their index (atlas.json):
+/// Packs the catalogue's pictures into atlas pages (atlas_N.png, each with a fast atlas_N.pixels, as the
+/// pictures kept outside get too) and writes their index (atlas.json):
 /// picture path -> page, region, size and nine-slice borders, plus the glyph area and the pictures
 /// kept outside with the reason.
 /// </summary>
@@ -29,7 +30,7 @@ internal static class AtlasWriter
         List<AtlasItem> items = [.. AtlasRules.Reserved, .. packed.Select(p => new AtlasItem(p.Name, p.Width, p.Height))];
         var plan = AtlasPacker.Pack(items);
 
-        foreach (var old in Directory.GetFiles(folder, "atlas_*.png")) File.Delete(old);
+        foreach (var old in Directory.GetFiles(folder, "atlas_*.png").Concat(Directory.GetFiles(folder, "*" + PagePixelsWriter.Extension))) File.Delete(old);
         for (var page = 0; page < plan.PageHeights.Count; page++)
         {
             using var pixels = new SKBitmap(new SKImageInfo(plan.PageWidth, plan.PageHeights[page], SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -37,9 +38,16 @@ internal static class AtlasWriter
             foreach (var place in plan.Placements)
                 if (place.Page == page && bitmaps.TryGetValue(place.Name, out var bitmap)) Blit(bitmap, pixels, place);
             using var data = pixels.PeekPixels().Encode(png) ?? throw new InvalidOperationException($"Cannot encode atlas page {page}.");
-            File.WriteAllBytes(Path.Combine(folder, PageFile(page)), data.ToArray());
-            Console.WriteLine($"{PageFile(page),-22} {plan.PageWidth,5} x {plan.PageHeights[page],-5} {data.Size / 1024.0,8:0.0} KB");
+            var encoded = data.ToArray();
+            File.WriteAllBytes(Path.Combine(folder, PageFile(page)), encoded);
+            Console.WriteLine($"{PageFile(page),-22} {plan.PageWidth,5} x {plan.PageHeights[page],-5} {encoded.Length / 1024.0,8:0.0} KB");
+            PagePixelsWriter.WriteBeside(Path.Combine(folder, PageFile(page)));
         }
+
+        // The pictures outside are decoded whole when first shown, so they get a fast file too (beside the PNG
+        // that PictureWriter wrote; a caller that packs bitmaps alone has none).
+        foreach (var (picture, _) in outside)
+            if (File.Exists(Path.Combine(folder, picture.Name + ".png"))) PagePixelsWriter.WriteBeside(Path.Combine(folder, picture.Name + ".png"));
 
         var byName = packed.ToDictionary(p => p.Name);
         using var stream = File.Create(Path.Combine(folder, IndexFile));
