@@ -5,6 +5,8 @@ using Hexpop.Progress;
 using Hexpop.Shooter;
 using Hexpop.UI;
 
+using static Hexpop.Desktop.Tests.Window.ButtonColours;
+
 namespace Hexpop.Desktop.Tests.Window;
 
 /// <summary>
@@ -45,10 +47,6 @@ public sealed class BattleDialogScreenshotTests(WindowFixture fixture)
 
     /// <summary>The board is cleared with the queue's shots left: the end bonus starts.</summary>
     private static void Win(World world) => BattleManager.Instance.BattleVicotryCallback!();
-
-    private static bool Reddish((byte R, byte G, byte B) p) => p.R > 170 && p.R > p.G + 80 && p.R > p.B + 80;
-
-    private static bool Greenish((byte R, byte G, byte B) p) => p.G > 140 && p.G > p.R + 30 && p.G > p.B + 30;
 
     private static bool Orange((byte R, byte G, byte B) p) => p.R > 200 && p.G is > 90 and < 200 && p.B < 90;
 

@@ -3,6 +3,8 @@ using Hexpop.Engine.Core;
 using Hexpop.Progress;
 using Hexpop.UI;
 
+using static Hexpop.Desktop.Tests.Window.ButtonColours;
+
 namespace Hexpop.Desktop.Tests.Window;
 
 /// <summary>
@@ -21,8 +23,6 @@ public sealed class DailyScreenshotTests(WindowFixture fixture)
     private Shot Draw(DateTime day, Action<World> open, string png) => GameShot.Draw(fixture, open, png, day);
 
     private static bool Golden((byte R, byte G, byte B) p) => p.R > 200 && p.G > 150 && p.B < 120;
-
-    private static bool Greenish((byte R, byte G, byte B) p) => p.G > 140 && p.G > p.R + 30 && p.G > p.B + 30;
 
     [WindowFact]
     public void TheCalendarOnItsThirdDayTicksTwoCardsAndLightsTheThird()

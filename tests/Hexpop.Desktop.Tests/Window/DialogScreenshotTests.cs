@@ -3,6 +3,8 @@ using Hexpop.Engine.Core;
 using Hexpop.Progress;
 using Hexpop.UI;
 
+using static Hexpop.Desktop.Tests.Window.ButtonColours;
+
 namespace Hexpop.Desktop.Tests.Window;
 
 /// <summary>
@@ -16,12 +18,6 @@ public sealed class DialogScreenshotTests(WindowFixture fixture)
     public static readonly string GuidePagePng = Path.Combine(Path.GetTempPath(), "hexpop-guidepage.png");
 
     private Shot Draw(Action<World> open, string png) => GameShot.Draw(fixture, open, png);
-
-    private static bool Reddish((byte R, byte G, byte B) p) => p.R > 170 && p.R > p.G + 80 && p.R > p.B + 80;
-
-    private static bool Greenish((byte R, byte G, byte B) p) => p.G > 140 && p.G > p.R + 30 && p.G > p.B + 30;
-
-    private static bool Greyish((byte R, byte G, byte B) p) => Math.Abs(p.R - p.G) < 24 && Math.Abs(p.G - p.B) < 30 && p.R > 90;
 
     [WindowFact]
     public void TheSettingsDialogShowsAMutedMusicSwitchBesideAnOpenSoundSwitch()

@@ -5,6 +5,8 @@ using Hexpop.Progress;
 using Hexpop.Shooter;
 using Hexpop.UI;
 
+using static Hexpop.Desktop.Tests.Window.ButtonColours;
+
 namespace Hexpop.Desktop.Tests.Window;
 
 /// <summary>
@@ -15,10 +17,6 @@ namespace Hexpop.Desktop.Tests.Window;
 public sealed class ShopScreenshotTests(WindowFixture fixture)
 {
     public static readonly string ShopPng = Path.Combine(Path.GetTempPath(), "hexpop-shop.png");
-
-    private static bool Greenish((byte R, byte G, byte B) p) => p.G > 140 && p.G > p.R + 30 && p.G > p.B + 30;
-
-    private static bool Reddish((byte R, byte G, byte B) p) => p.R > 170 && p.R > p.G + 80 && p.R > p.B + 80;
 
     [WindowFact]
     public void The_shop_shows_the_rainbow_ball_with_a_green_buy_button_over_a_dimmed_battle()
