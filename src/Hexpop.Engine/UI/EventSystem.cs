@@ -269,6 +269,9 @@ public sealed class EventSystem(World world)
 
     private Node? Raycast(Camera? camera, Vector2 screenPoint)
     {
+        // Beyond the design screen (the bars of a letterboxed window) there is nothing to press, not even
+        // what hangs out of sight there, such as a bar moved off the screen's edge.
+        if (!IsOnScreen(screenPoint)) return null;
         var worldPoint = ScreenToWorldPoint(camera, screenPoint);
         hit = null;
         Visit(World.Root, new Vector2(worldPoint.X, worldPoint.Y));
@@ -306,6 +309,9 @@ public sealed class EventSystem(World world)
         if (clipsChildren) return;
         for (var i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i), worldPoint);
     }
+
+    private static bool IsOnScreen(Vector2 point) =>
+        point.X >= 0f && point.Y >= 0f && point.X <= Camera.ScreenSize.X && point.Y <= Camera.ScreenSize.Y;
 
     private static bool Contains(RectF rect, float padding, Vector2 point) =>
         point.X >= rect.X - padding && point.X <= rect.XMax + padding && point.Y >= rect.Y - padding && point.Y <= rect.YMax + padding;

@@ -60,6 +60,9 @@ public sealed class BattleFireView : BaseView
     private Node ballRoot = null!;
     private Node props = null!;
 
+    /// <summary>The booster bar moving aside or back; the one tween whose end lowers the screen mask is this view's own.</summary>
+    private Tween? propBarTween;
+
     /// <summary>Shots left in this battle; the change button shows it.</summary>
     public int BattleLife
     {
@@ -96,6 +99,8 @@ public sealed class BattleFireView : BaseView
         bus.Remove(GameGlobal.BattleFireComplete, new Callback(UpdateAllBalls));
         bus.Remove(GameGlobal.BuyShotsComplete, new Callback<int>(GoldReLife));
         bus.Remove(GameGlobal.UseSkillBall, new Callback<int>(UseSkillBall));
+        // A won battle takes the queue away: a booster bar still moving must not lower the mask the win holds up.
+        propBarTween?.Kill();
     }
 
     /// <summary>Start of a battle: the level's shots, a census of the board and the first three balls.</summary>
@@ -169,7 +174,7 @@ public sealed class BattleFireView : BaseView
         var ui = UIManager.Instance;
         ui.ShowScreenMask = true;
         HideQueue();
-        props.DOAnchorPosY(PropBarHiddenY, PropBarMoveTime).SetEase(Ease.Linear).OnComplete(() => UIManager.Instance.ShowScreenMask = false);
+        MoveProps(props.DOAnchorPosY(PropBarHiddenY, PropBarMoveTime).SetEase(Ease.Linear).OnComplete(() => UIManager.Instance.ShowScreenMask = false));
         var booster = PlaceAt(CheckOutBall(skillId), firstPos);
         if (firstObj != null)
         {
@@ -351,6 +356,12 @@ public sealed class BattleFireView : BaseView
         feidie.LocalScale = Vector3.One;
         if (secondObj != null) secondObj.LocalScale = Vector3.One;
         if (thirdObj != null) thirdObj.LocalScale = Vector3.One;
-        props.DOAnchorPosY(0f, PropBarMoveTime).SetEase(Ease.OutCubic);
+        MoveProps(props.DOAnchorPosY(0f, PropBarMoveTime).SetEase(Ease.OutCubic));
+    }
+
+    private void MoveProps(Tween move)
+    {
+        propBarTween?.Kill();
+        propBarTween = move;
     }
 }

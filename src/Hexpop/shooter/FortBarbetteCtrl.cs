@@ -63,7 +63,9 @@ public sealed class FortBarbetteCtrl : Component
     private void OnFire(Vector3 touchPosition)
     {
         // One ball in the air at a time: a second release would stop the first one mid-flight, lost to the board and its pool.
-        if (fireBallTarget != null)
+        // Nor while the screen mask is up: it went up after the press (a booster loading with a key, the
+        // shots running out), and a release it would have swallowed must not fire.
+        if (fireBallTarget != null || UIManager.Instance.showScreenMask)
         {
             trajectory.Clear();
             return;

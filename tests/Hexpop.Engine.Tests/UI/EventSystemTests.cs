@@ -33,6 +33,10 @@ public sealed class EventSystemTests
         { "child inside masked", 0, 0, "child" },
         { "above rotated and scaled", 0, 180, "above" },
         { "above rotated and scaled", 180, 0, "below" },
+        // The screen is 1080 x 1920: a node reaching past its edges takes input only on it.
+        { "below past the screen", 530, 940, "below" },
+        { "below past the screen", 560, 0, "" },
+        { "below past the screen", 0, -1000, "" },
     };
 
     [Theory]
@@ -59,6 +63,7 @@ public sealed class EventSystemTests
             case "child outside masked": child.AnchoredPosition = new Vector2(200, 0); above.AddComponent<RectMask>(); break;
             case "child outside mask disabled": child.AnchoredPosition = new Vector2(200, 0); above.AddComponent<RectMask>().Enabled = false; break;
             case "child inside masked": above.AddComponent<RectMask>(); break;
+            case "below past the screen": below.SizeDelta = new Vector2(4000, 4000); break;
             case "above rotated and scaled": // now 100 wide and 400 tall
                 above.LocalRotation = 90;
                 above.LocalScale = new Vector3(2, 0.5f, 1);

@@ -140,6 +140,49 @@ public sealed class BattleKeysTests
     }
 
     [Fact]
+    public void A_booster_loaded_by_its_key_under_a_held_mouse_is_not_fired_by_the_release_until_its_bar_has_moved_aside()
+    {
+        using var field = Battlefield.InCode(ceilingRow, levelIndex: 5, owned: [(BallCatalog.BlackHole, 1), (BallCatalog.FireBall, 1)]);
+        var host = field.Host;
+        var point = field.Screen(new Vector3(0.6f, 2.5f, 0f));
+        host.Press(point);
+        Step(field, Key.Digit1);
+        Assert.Equal(BallCatalog.BlackHole, field.NextId);
+        Assert.True(field.MaskUp);
+
+        host.Release(point);
+        Assert.Null(field.Cannon.fireBallTarget);
+        Assert.Equal(10, field.Queue.BattleLife);
+        Assert.Empty(field.Drawer.pathPoints);
+
+        // The mask comes down with the bar, and stays down: nothing is in the air.
+        Assert.True(field.RunUntilMaskDown());
+        host.Run(0.5f);
+        Assert.False(field.MaskUp);
+        // The bar has moved off the screen: its keys reach nothing until the booster is fired.
+        Step(field, Key.Digit2);
+        Assert.Equal(BallCatalog.BlackHole, field.NextId);
+        Assert.Equal(1, PropManager.Instance.GetPropNumber(BallCatalog.FireBall));
+        host.Click(point);
+        Assert.Equal(9, field.Queue.BattleLife);
+        Assert.True(host.RunUntil(() => field.ShotOver, 900));
+        Assert.Equal(1, field.FinishedShots);
+    }
+
+    [Fact]
+    public void A_win_that_comes_while_the_booster_bar_still_moves_keeps_the_mask_up_through_the_end_bonus()
+    {
+        using var field = Battlefield.InCode(ceilingRow, levelIndex: 2, owned: [(BallCatalog.BlackHole, 1)]);
+        Step(field, Key.Digit1);
+        Assert.True(field.MaskUp);
+        // The win's own handler, as the last pop of a shot calls it.
+        field.Page.BattleVicotryHandle();
+
+        field.Host.Run(BattleFireView.PropBarMoveTime + 0.2f);
+        Assert.True(field.MaskUp, "the mask came down under the end bonus");
+    }
+
+    [Fact]
     public void Tab_sends_the_next_ball_to_the_back_as_the_swap_button_does()
     {
         using var field = Battlefield.InCode(ceilingRow, usedBallIds: [1, 2, 3]);

@@ -30,6 +30,8 @@ public sealed class DailyRewardsPageTests : IDisposable
         game.World.Calendar.Set(now);
         var page = UIManager.Instance.OpenDialogPage<DailyRewardsPage>([]);
         Assert.NotNull(page);
+        // Its buttons slide in from off the screen.
+        game.Host.Run(DialogEntrance.Time);
         return page;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hexpop.Engine.Graphics;
+using Hexpop.Engine.Hosting;
 using Hexpop.Engine.Platform;
 using Hexpop.Engine.UI;
 using Hexpop.Progress;
@@ -21,10 +22,12 @@ public sealed class DailyTaskPageTests
 
     private static TaskManager Tasks => TaskManager.Instance;
 
-    private static DailyTaskPage Open()
+    /// <summary>Opens the dialog and lets it slide in: its buttons start off the screen.</summary>
+    private static DailyTaskPage Open(HeadlessHost host)
     {
         var page = UIManager.Instance.OpenDialogPage<DailyTaskPage>([]);
         Assert.NotNull(page);
+        host.Run(DialogEntrance.Time);
         return page;
     }
 
@@ -62,7 +65,7 @@ public sealed class DailyTaskPageTests
 
         // Tier 1, claimed plainly.
         ShootPast(f, 200, 2);
-        var page = Open();
+        var page = Open(f.Host);
         Assert.Equal("201/200", page.Require<Label>(DailyTaskPage.Paths.Item(1) + "/" + DailyTaskPage.Paths.ProgressValue).Text);
         Assert.Equal((1f, DailyTaskPage.RootYClaimable), (ScaleOf(page, DailyTaskPage.Paths.VideoBtn), page.FindChild(DailyTaskPage.Paths.Root)!.AnchoredPosition.Y));
         var before = Wallet(1004);
@@ -75,7 +78,7 @@ public sealed class DailyTaskPageTests
 
         // Tier 2, doubled by a watched video; a claim pressed while it plays waits.
         ShootPast(f, 400, 7);
-        page = Open();
+        page = Open(f.Host);
         before = Wallet(1005);
         Click(f, page, DailyTaskPage.Paths.VideoBtn);
         Click(f, page, DailyTaskPage.Paths.ClaimBtn);
@@ -89,7 +92,7 @@ public sealed class DailyTaskPageTests
 
         // Tier 3: a skipped video changes nothing and leaves the tier to claim, plainly this time.
         ShootPast(f, 600, 12);
-        page = Open();
+        page = Open(f.Host);
         before = Wallet(1006);
         presenter.Enqueue(ShowResult.Skipped);
         Click(f, page, DailyTaskPage.Paths.VideoBtn);
@@ -121,7 +124,7 @@ public sealed class DailyTaskPageTests
 
         f.World.Calendar.Advance(TimeSpan.FromDays(1));
         Assert.True(Tasks.UpdateTask());
-        var page = Open();
+        var page = Open(f.Host);
         Assert.Equal(("0", 0, 1f), (page.Require<Label>(DailyTaskPage.Paths.Value).Text, Tasks.TaskCompleteCount, ScaleOf(page, DailyTaskPage.Paths.Icon(4))));
         Assert.Equal(0f, ScaleOf(page, DailyTaskPage.Paths.Icon(3)));
         var gold = GameManager.Instance.Gold;
@@ -159,7 +162,7 @@ public sealed class DailyTaskPageTests
         Tasks.UpdateTask();
         Tasks.TaskValue = count;
         Tasks.TaskCompleteCount = claimed;
-        var page = Open();
+        var page = Open(game.Host);
 
         for (var i = 0; i < TaskManager.TierCount; i++)
         {
