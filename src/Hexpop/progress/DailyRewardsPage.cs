@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Diagnostics;
+using Hexpop.Engine.Graphics;
+using Hexpop.Engine.Tweens;
 using Hexpop.Infra;
 using Hexpop.UI;
 
@@ -18,12 +20,18 @@ public sealed class DailyRewardsPage : PageView
     public const int StepCount = 7;
     public const int NoClaimWeekday = -1;
 
+    /// <summary>Today's glow fades to this and back, each way in the pulse time.</summary>
+    public const float GlowLow = 0.6f;
+    public const float GlowPulseTime = 0.8f;
+
     public bool isReceived;
     public int rewardIndex;
 
     private Node root = null!;
     private readonly Node[] todayMarks = new Node[StepCount];
     private readonly Node[] ticks = new Node[StepCount];
+    private Image? pulsing;
+    private Tween? pulse;
 
     /// <summary>Gold and boosters of each step, step 1 first; boosters are handed out and shown in this order.</summary>
     public static readonly IReadOnlyList<(int Gold, (int Id, int Count)[] Boosters)> Rewards =
@@ -149,7 +157,27 @@ public sealed class DailyRewardsPage : PageView
             var done = a < rewardIndex && !today;
             todayMarks[a].LocalScale = today ? Vector3.One : Vector3.Zero;
             ticks[a].LocalScale = done ? Vector3.One : Vector3.Zero;
+            if (today) Pulse(todayMarks[a]);
         }
+        if (isReceived) StopPulse();
+    }
+
+    /// <summary>Today's glow breathes, so the step to claim stands out from the six others.</summary>
+    private void Pulse(Node mark)
+    {
+        var glow = mark.GetComponent<Image>();
+        if (glow == null || pulsing == glow) return;
+        StopPulse();
+        pulsing = glow;
+        pulse = glow.DOFade(GlowLow, GlowPulseTime).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    private void StopPulse()
+    {
+        pulse?.Kill();
+        pulse = null;
+        if (pulsing != null) pulsing.Color = pulsing.Color with { A = 1f };
+        pulsing = null;
     }
 
     private static bool TryRead(string stored, string period, out int claims, out int weekday)

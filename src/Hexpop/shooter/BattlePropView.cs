@@ -29,8 +29,9 @@ public sealed class BattlePropView : BaseView, IPointerClickHandler
     /// <summary>The level from which the fire-ball button counts the popping shots in a row on its label.</summary>
     public const int ComboLabelLevel = 5;
 
-    public const float ComboRestY = 205f;
-    public const float ComboRaisedY = 295f;
+    /// <summary>The combo counter rests above the swap arrow, clear of the waiting balls, and jumps 90 above that.</summary>
+    public const float ComboRestY = 360f;
+    public const float ComboRaisedY = ComboRestY + 90f;
 
     /// <summary>Child paths under a booster button, shared with the battle page's template.</summary>
     public static class Paths

@@ -21,17 +21,21 @@ internal static class DailyArt
         Picture.Unit("task_any", 128, AnyColour),
     ];
 
-    /// <summary>A warm halo around a card: a blurred gold ring with a brighter line inside it.</summary>
+    /// <summary>A warm halo around a card: a wide soft orange-gold glow, a brighter ring and a light line inside it.</summary>
     private static void Glow(SKCanvas c)
     {
         var face = new SKRect(40, 40, 216, 216);
-        using (var halo = Brush.Soft(Tone.Rgb(0xffd84a).Fade(0.9f), 14))
+        using (var halo = Brush.Soft(Tone.Rgb(0xff8400), 14))
         {
             halo.Style = SKPaintStyle.Stroke;
-            halo.StrokeWidth = 22;
+            halo.StrokeWidth = 34;
             c.DrawRoundRect(face, 44, 44, halo);
         }
-        using var line = Brush.Line(Tone.Rgb(0xfff6b0), 6);
+        using (var ring = Brush.Line(Tone.Rgb(0xffa400), 14))
+        {
+            c.DrawRoundRect(face, 44, 44, ring);
+        }
+        using var line = Brush.Line(Tone.Rgb(0xfff8c8), 5);
         c.DrawRoundRect(face, 44, 44, line);
     }
 
