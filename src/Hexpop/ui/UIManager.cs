@@ -121,8 +121,9 @@ public sealed class UIManager : Component
     {
         var page = BuildPage<T>();
         if (page == null) return null;
-        page.Show(pageDatas ?? []);
+        // A dialog before it shows: one that leaves from its show must not take the page below with it.
         page.isDialog = true;
+        page.Show(pageDatas ?? []);
         return page;
     }
 

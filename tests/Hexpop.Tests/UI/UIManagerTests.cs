@@ -16,7 +16,7 @@ public sealed class UIManagerTests : IDisposable
     public UIManagerTests()
     {
         calls.Clear();
-        foreach (var name in new[] { nameof(PageA), nameof(PageB), nameof(PageX), nameof(PageY), nameof(PageZ), nameof(DialogD), nameof(ClosableDialog), nameof(ClosablePage) })
+        foreach (var name in new[] { nameof(PageA), nameof(PageB), nameof(PageX), nameof(PageY), nameof(PageZ), nameof(DialogD), nameof(ClosableDialog), nameof(ClosablePage), nameof(DialogWithNothingToShow) })
             game.World.Resources.Register(new Template(UIManager.PagePath + name, () => Ui.Node("template").Stretch().With<CanvasGroup>()
                 .Child(Ui.Node("root").Child(Ui.Node("closebtn").Size(100, 100).Fill(Engine.Core.Color.White, raycast: true))).Build()));
     }
@@ -55,6 +55,12 @@ public sealed class UIManagerTests : IDisposable
     }
 
     private sealed class ClosablePage : ClosableDialog { }
+
+    /// <summary>A dialog that finds nothing to show and leaves at once.</summary>
+    private sealed class DialogWithNothingToShow : RecordingPage
+    {
+        public override void MeShow(List<object> pageDatas) => FinishPage();
+    }
 
     private string[] StackNames() => Ui_.pageStack.Select(p => p.Node.Name).Reverse().ToArray();
 
@@ -115,6 +121,11 @@ public sealed class UIManagerTests : IDisposable
 
         d.FinishPage();
         Assert.Equal([nameof(PageB)], StackNames());
+
+        // Already a dialog while it shows: leaving from there does not take the page below with it.
+        Ui_.OpenPage<PageA>();
+        Assert.NotNull(Ui_.OpenDialogPage<DialogWithNothingToShow>());
+        Assert.Equal([nameof(PageB), nameof(PageA)], StackNames());
     }
 
     [Fact]
