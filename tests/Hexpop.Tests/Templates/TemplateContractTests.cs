@@ -21,6 +21,10 @@ public sealed class TemplateContractTests
         return [.. store.TemplatePaths.Where(p => p.StartsWith(TemplateFolder, StringComparison.Ordinal)).Order(StringComparer.Ordinal)];
     }
 
+    /// <summary>The game's page class of that name, if there is one.</summary>
+    private static Type? PageClass(string name) =>
+        typeof(HexpopGame).Assembly.GetTypes().SingleOrDefault(t => t.IsSubclassOf(typeof(PageView)) && !t.IsAbstract && t.Name == name);
+
     private static string GameContent => Path.Combine(AppContext.BaseDirectory, "content");
 
     [Theory]
@@ -33,8 +37,12 @@ public sealed class TemplateContractTests
         {
             var node = game.World.Resources.Instantiate(path)!;
             // Pages wake where the page manager puts them, everything else in the scene.
-            node.SetParent(path.StartsWith(UIManager.PagePath, StringComparison.Ordinal) ? UIManager.Instance.mPageRoot : game.World.Root);
+            var isPage = path.StartsWith(UIManager.PagePath, StringComparison.Ordinal);
+            node.SetParent(isPage ? UIManager.Instance.mPageRoot : game.World.Root);
             node.SetActive(true);
+            // The page manager adds the page's own component to its template, as it does here.
+            if (isPage && PageClass(path[UIManager.PagePath.Length..]) is { } page && !node.Components.Any(page.IsInstanceOfType))
+                node.AddComponent((Component)Activator.CreateInstance(page)!);
             game.Step();
         }
         catch (MissingChildException e)
