@@ -3,7 +3,7 @@ using Hexpop.Engine.Core;
 
 namespace Hexpop.Engine.Tweens;
 
-/// <summary>Moves a node's vector value in a straight line; components outside the mask keep their start value.</summary>
+/// <summary>Moves a node's vector value in a straight line; components outside the mask are left to whatever else sets them.</summary>
 internal sealed class VectorTween(TweenManager? manager, Node node, NodeChannel channel, Vector3 end, Vector3 mask, float duration)
     : Tween(manager, node, duration)
 {
@@ -17,5 +17,14 @@ internal sealed class VectorTween(TweenManager? manager, Node node, NodeChannel 
         return Vector3.Distance(start, target);
     }
 
-    private protected override void Apply(float t) => Node.Write(channel, Vector3.Lerp(start, target, t));
+    private protected override void Apply(float t)
+    {
+        var value = Vector3.Lerp(start, target, t);
+        if (mask != Vector3.One)
+        {
+            var now = Node.Read(channel);
+            value = now + (value - now) * mask;
+        }
+        Node.Write(channel, value);
+    }
 }

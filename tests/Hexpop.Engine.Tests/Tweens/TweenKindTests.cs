@@ -102,4 +102,21 @@ public sealed class TweenKindTests
         Assert.False(tween.IsActive);
         Assert.Equal(kinds[name].End, kinds[name].Read(node));
     }
+
+    [Fact]
+    public void An_x_tween_and_a_y_tween_on_one_node_each_move_only_their_own_axis()
+    {
+        using var t = new TestWorld();
+        var node = MakeNode(t, "anchored");
+        node.DOAnchorPosX(60, 1f);
+        node.DOAnchorPosY(-30, 0.25f);
+
+        t.Step(15);
+        Assert.Equal(new Vector2(15, -30), node.AnchoredPosition);
+        // Set by hand while the slide goes on, as a page does when its content changes.
+        node.AnchoredPosition = node.AnchoredPosition with { Y = 100 };
+        t.Step(45);
+
+        Assert.Equal(new Vector2(60, 100), node.AnchoredPosition);
+    }
 }
