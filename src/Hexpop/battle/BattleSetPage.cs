@@ -15,8 +15,6 @@ public sealed class BattleSetPage : ResultDialog
     private Toggle musicToggle = null!;
     private Toggle audioToggle = null!;
 
-    public override string? EscapeButton => Paths.CloseBtn;
-
     protected override string[] Buttons => [Paths.HomeBtn, Paths.ReplayBtn, Paths.CloseBtn];
 
     protected override void Wake()

@@ -46,8 +46,6 @@ public sealed class BattleVictoryPage : ResultDialog
 
     public Slider ProgressSlider => progress;
 
-    public override string? EscapeButton => Paths.CloseBtn;
-
     protected override string[] Buttons => [Paths.NextBtn, Paths.ReplayBtn, Paths.CloseBtn];
 
     protected override void Wake()

@@ -57,6 +57,9 @@ public abstract class ResultDialog : PageView
     /// <summary>The paths of the buttons whose clicks reach <see cref="PageView.DoClickEvent"/>.</summary>
     protected abstract string[] Buttons { get; }
 
+    /// <summary>Every result dialog has a close button, and Escape presses it.</summary>
+    public override string? EscapeButton => Paths.CloseBtn;
+
     public sealed override void DoAwake()
     {
         grant = new DialogGrant(this);

@@ -113,12 +113,15 @@ public sealed class PauseDialogTests
         Assert.False(IsOpen<BattleSetPage>());
         UIManager.Instance.ShowScreenMask = false;
 
-        // Over another dialog Escape goes to that dialog, not to the battle.
+        // Over another dialog Escape goes to that dialog, not to the battle: the continue offer is turned down.
         field.Shots = 0;
         field.Fire(18, 3);
         WaitForDialog<BattleRevivePage>(field);
+        field.Host.Run(DialogEntrance.Time);
         Escape(field);
+        field.Host.Step();
         Assert.False(IsOpen<BattleSetPage>());
-        Assert.True(IsOpen<BattleRevivePage>());
+        Assert.False(IsOpen<BattleRevivePage>());
+        Assert.True(IsOpen<BattleFailPage>());
     }
 }
