@@ -9,7 +9,8 @@ namespace Hexpop.UI;
 /// top page that a click would reach, Enter (or Space) presses the ringed one as a click would, and
 /// Page Up/Down scroll the page's list by a screen. The ring hides when the mouse is used and comes back
 /// with the next key. When the ringed button goes (its dialog closed, another one opened over it) the
-/// ring moves to the new top page's button nearest the middle of the screen.
+/// ring moves to the new top page's button it was last on (the one that opened the dialog), or else to
+/// the button nearest the middle of the screen.
 /// </summary>
 public sealed class FocusNavigator : Component
 {
@@ -23,6 +24,9 @@ public sealed class FocusNavigator : Component
     public const float SidewaysWeight = 2f;
 
     private readonly List<Node> candidates = [];
+
+    /// <summary>The button the ring was last on, by page; pages that have gone are dropped.</summary>
+    private readonly Dictionary<Node, Node> lastOnPage = [];
     private Node ring = null!;
     private FocusRingGraphic ringGraphic = null!;
     private Node? focused;
@@ -81,7 +85,7 @@ public sealed class FocusNavigator : Component
         }
         else if (focused == null || !IsReachable(page, focused))
         {
-            focused = Nearest(page, MiddleOfScreen());
+            focused = lastOnPage.TryGetValue(page.Node, out var last) && IsReachable(page, last) ? last : Nearest(page, MiddleOfScreen());
             glide = false;
         }
         if (focused == null)
@@ -89,6 +93,7 @@ public sealed class FocusNavigator : Component
             if (ring.ActiveSelf) ring.SetActive(false);
             return;
         }
+        Remember(page!, focused);
         if (!ring.ActiveSelf)
         {
             ring.SetActive(true);
@@ -142,6 +147,13 @@ public sealed class FocusNavigator : Component
     }
 
     private void OnPointerUsed(Vector2 point) => ringWanted = false;
+
+    private void Remember(PageView page, Node button)
+    {
+        if (lastOnPage.TryGetValue(page.Node, out var last) && last == button) return;
+        foreach (var gone in lastOnPage.Keys.Where(p => p.IsDestroyed).ToList()) lastOnPage.Remove(gone);
+        lastOnPage[page.Node] = button;
+    }
 
     private bool IsReachable(PageView page, Node button) =>
         !button.IsDestroyed && !button.IsDestroyPending && button.IsDescendantOf(page.Node) && World.Input.CanClick(button);

@@ -102,7 +102,8 @@ public sealed class FocusRingTests : IDisposable
         Press(Key.Enter);
         game.Host.Run(1f);
         Assert.Null(UIManager.Instance.GetPage<DailyRewardsPage>());
-        Assert.True(Navigator.Focused?.IsDescendantOf(map.Node), $"the ring is on {Navigator.Focused?.Name}");
+        // Back on the button that opened the dialog.
+        Assert.Same(Side(LevelSelectPage.Paths.DayBtn), Navigator.Focused);
     }
 
     [Fact]
