@@ -197,4 +197,24 @@ public sealed class NoMousePlayTests
             .Do("replay", () => Assert.True(feed.Choose(Button(Page<BattleFailPage>()!, ResultDialog.Paths.ReplayBtn))))
             .Until("level 2 starts again", () => Page<BattleFailPage>() == null && Page<BattlePage>() is { BattleLife: 1 } && Battlefield.IsOpen, 1800);
     }
+
+    /// <summary>The two dialogs a journey reaches only at set levels: the level box (every tenth level) and a ball's guide.</summary>
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void The_level_box_and_a_balls_guide_without_a_mouse(InputFeed.Device device)
+    {
+        using var game = new GameRun().Launch();
+        var feed = new InputFeed(game.Host, device);
+        using var steps = new Steps(game.Host);
+        var gold = GameManager.Instance.Gold;
+
+        steps.Do("the box opens", () => UIManager.Instance.OpenDialogPage<LevelBoxPage>([]))
+            .Until("its claim button shows", () => Page<LevelBoxPage>()!.FindChild(LevelBoxPage.Paths.ClaimBtn)!.LocalScale.X == 1f, 240)
+            .Do("claim", () => Assert.True(feed.Choose(Button(Page<LevelBoxPage>()!, LevelBoxPage.Paths.ClaimBtn))))
+            .Until("the gold is in and the box has gone", () => Page<LevelBoxPage>() == null && GameManager.Instance.Gold > gold, 900)
+            .Do("a guide opens", () => UIManager.Instance.OpenDialogPage<GuidePage>([BattleGuideView.GuidePageSubject]))
+            .Wait("it enters", 40)
+            .Do("got it", () => Assert.True(feed.Choose(Button(Page<GuidePage>()!, GuidePage.Paths.StartBtn))))
+            .Until("the guide has gone", () => Page<GuidePage>() == null);
+    }
 }
