@@ -125,6 +125,27 @@ public sealed class LevelMapTests : IDisposable
         Assert.InRange(map.listView.ItemList.Count, 2, 6);
     }
 
+    // Levels 7 to 13 fill page 1's seven slots, from x -250 to 330 on the 1080-wide page.
+    [Theory]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    public void The_creature_sits_beside_the_current_stone_and_wholly_on_the_page(int current)
+    {
+        Launch(current);
+        var map = PressPlay();
+        var stone = Stone(map, current)!;
+        var monster = stone.FindChild(LevelItem.Paths.Monster)!;
+
+        var x = ScreenOf(monster).X;
+        Assert.InRange(x, LevelItem.MonsterSize / 2f, Camera.ScreenSize.X - LevelItem.MonsterSize / 2f);
+        Assert.Equal(LevelItem.MonsterOffset.X, MathF.Abs(x - ScreenOf(stone.Node).X), 0.5f);
+    }
+
     [Fact]
     public void Stones_show_locked_won_and_current_levels_and_keep_bad_stars_in_range()
     {

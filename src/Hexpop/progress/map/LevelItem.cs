@@ -25,12 +25,21 @@ public sealed class LevelItem : BaseView
         public const string WonLabel = Won + "/value";
         public const string CurrentStone = Current + "/bg";
         public const string CurrentLabel = CurrentStone + "/value";
+        public const string Monster = Current + "/monster";
 
         private static readonly string[] stars = [Won + "/star1/value", Won + "/star2/value", Won + "/star3/value"];
 
         /// <summary>The picture of star n (1 to 3) of a won stone.</summary>
         public static string Star(int n) => stars[n - 1];
     }
+
+    /// <summary>The creature beside the current stone: to its right, leaning in, unless it would leave the page there.</summary>
+    public static readonly Vector2 MonsterOffset = new(170f, 40f);
+    public const float MonsterSize = 150f;
+    public const float MonsterTilt = 8f;
+
+    /// <summary>Half the page's width: a stone's x runs from minus this to this.</summary>
+    public const float HalfPageWidth = 540f;
 
     /// <summary>Level numbers as text, made once so that a page scrolling into view allocates nothing.</summary>
     private static readonly string[] numbers = [.. Enumerable.Range(0, MapLayout.LastLevel + 1).Select(i => i.ToString(CultureInfo.InvariantCulture))];
@@ -45,6 +54,7 @@ public sealed class LevelItem : BaseView
     private Node current = null!;
     private Node lockedIcon = null!;
     private Node currentStone = null!;
+    private Node monster = null!;
     private readonly Node[] starNodes = new Node[3];
     private YoyoMotion pulse = new(1f, 1.08f, 0.7f, Ease.OutSine);
     private bool isCurrent;
@@ -65,6 +75,7 @@ public sealed class LevelItem : BaseView
             current.SetActive(true);
             pulse.Restart();
             currentStone.LocalScale = Vector3.One;
+            PlaceMonster();
         }
         else if (data.StarNumber <= 0)
         {
@@ -93,6 +104,13 @@ public sealed class LevelItem : BaseView
         if (isCurrent) currentStone.LocalScale = new Vector3(pulse.Advance(World.Time.DeltaTime));
     }
 
+    private void PlaceMonster()
+    {
+        var right = Node.AnchoredPosition.X + MonsterOffset.X + MonsterSize / 2f <= HalfPageWidth;
+        monster.AnchoredPosition = right ? MonsterOffset : MonsterOffset with { X = -MonsterOffset.X };
+        monster.LocalRotation = right ? -MonsterTilt : MonsterTilt;
+    }
+
     private void Bind()
     {
         bound = true;
@@ -101,6 +119,7 @@ public sealed class LevelItem : BaseView
         current = Require(Paths.Current);
         lockedIcon = Require(Paths.LockedIcon);
         currentStone = Require(Paths.CurrentStone);
+        monster = Require(Paths.Monster);
         lb0 = Require<Label>(Paths.LockedLabel);
         lb1 = Require<Label>(Paths.WonLabel);
         lb2 = Require<Label>(Paths.CurrentLabel);

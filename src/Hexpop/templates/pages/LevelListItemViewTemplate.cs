@@ -42,7 +42,8 @@ public sealed class LevelListItemViewTemplate : ITemplateSource
                 .Child(ui.Node("glow").Size(340, 340).Image("glow", Color.FromBytes(255, 226, 140, 170)))
                 .Child(ui.Node(LevelItem.Paths.CurrentStone).Size(210, 210).Image("level_node_current", raycast: true)
                     .Child(ui.Node("value").At(0, 8).Size(190, 110).Label("", 76, labelColour).Configure<Label>(Outlined)))
-                .Child(ui.Node("monster").At(170, 40).Size(150, 150).Rotate(-8).Image("monster")));
+                .Child(ui.Node("monster").At(LevelItem.MonsterOffset.X, LevelItem.MonsterOffset.Y).Size(LevelItem.MonsterSize, LevelItem.MonsterSize)
+                    .Rotate(-LevelItem.MonsterTilt).Image("monster")));
     }
 
     private static NodeBuilder Star(UiKit ui, int n, float x, float y, float tilt) =>
