@@ -83,17 +83,20 @@ public sealed class FocusNavigator : Component
         {
             focused = null;
         }
-        else if (focused == null || !IsReachable(page, focused))
+        else
         {
-            focused = lastOnPage.TryGetValue(page.Node, out var last) && IsReachable(page, last) ? last : Nearest(page, MiddleOfScreen());
-            glide = false;
+            if (focused == null || !IsReachable(page, focused))
+            {
+                focused = lastOnPage.TryGetValue(page.Node, out var last) && IsReachable(page, last) ? last : Nearest(page, MiddleOfScreen());
+                glide = false;
+            }
+            if (focused != null) Remember(page, focused);
         }
         if (focused == null)
         {
             if (ring.ActiveSelf) ring.SetActive(false);
             return;
         }
-        Remember(page!, focused);
         if (!ring.ActiveSelf)
         {
             ring.SetActive(true);
