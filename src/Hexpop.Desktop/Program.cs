@@ -188,7 +188,7 @@ public static class Program
         // A screenshot shows the window as its flags say, and a --size asks for that size this once.
         var remember = !options.IsScreenshot && !options.SizeGiven;
         var memory = remember ? new WindowMemory(world.Settings) : null;
-        if (remember && WindowPlacement.Load(world.Settings) is { } placement) window.Place(placement.OnScreen(GameWindow.Monitors()));
+        if (memory?.Stored is { } placement) window.Place(placement.OnScreen(GameWindow.Monitors()));
         window.FrameShown = () =>
         {
             marks.Reach(StartupMark.FirstFrame);

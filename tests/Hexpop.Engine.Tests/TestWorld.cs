@@ -10,7 +10,7 @@ public sealed class TestWorld : IDisposable
 
     public TestWorld()
     {
-        Host = new HeadlessHost(new WorldOptions { DataPath = dataPath, ContentPath = Path.Combine(AppContext.BaseDirectory, "content") });
+        Host = new HeadlessHost(new WorldOptions { DataPath = dataPath });
     }
 
     public HeadlessHost Host { get; }

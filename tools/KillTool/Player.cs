@@ -14,17 +14,13 @@ namespace KillTool;
 /// <summary>
 /// The child the kill tool kills: the real game, headless, playing on its own and saving as a player
 /// would. It wins levels (the battle is started and ended through the game's own calls), buys boosters
-/// with gold the way the shop will (<see cref="BoosterPrice"/> gold for <see cref="BoostersPerPurchase"/>)
-/// and claims the level box through its button. The keys a change may touch are announced first
+/// through the shop's buy button and claims the level box through its button. The keys a change may touch are announced first
 /// ("pending key key"), the change is made between frames, and once the frames that save it have ended
 /// the whole state follows ("saved frame=N ..."). A tracked value that changes without an announcement
 /// is reported as "unannounced ...".
 /// </summary>
 public sealed class Player
 {
-    public const int BoosterPrice = 200;
-    public const int BoostersPerPurchase = 3;
-
     /// <summary>A child the parent has lost track of stops on its own.</summary>
     private static readonly TimeSpan lifetime = TimeSpan.FromSeconds(60);
 
@@ -48,7 +44,7 @@ public sealed class Player
     /// <summary>Plays in the data folder until killed (or for a minute); 3 when the game does not start.</summary>
     public static int Run(string dataPath, int seed, TextWriter output)
     {
-        using var host = new HeadlessHost(new WorldOptions { DataPath = dataPath, ContentPath = Path.Combine(AppContext.BaseDirectory, "content"), Seed = seed });
+        using var host = new HeadlessHost(new WorldOptions { DataPath = dataPath, Seed = seed });
         host.World.Calendar.Set(new DateTime(2026, 3, 5, 10, 0, 0));
         HexpopGame.Start(host.World);
         if (!host.RunUntil(() => GameManager.Instance?.IsStarted == true, maxFrames: 30)) return 3;
@@ -67,7 +63,7 @@ public sealed class Player
         {
             var roll = random.NextDouble();
             if (roll < 0.3) Win();
-            else if (roll < 0.55 && known.GetValueOrDefault(SaveState.Gold) >= BoosterPrice) Buy();
+            else if (roll < 0.55 && known.GetValueOrDefault(SaveState.Gold) >= GameGlobal.GAME_PROP_PRICE) Buy();
             else ClaimBox();
         }
     }
@@ -75,11 +71,13 @@ public sealed class Player
     private void Buy()
     {
         var id = BallRewardsPage.BoosterIds[random.Next(BallRewardsPage.BoosterIds.Count)];
-        Change([SaveState.Gold, SaveState.Prop(id)], () =>
-        {
-            GameManager.Instance.Gold -= BoosterPrice;
-            PropManager.Instance.AddProp(id, BoostersPerPurchase);
-        });
+        if (UIManager.Instance.OpenDialogPage<BuyPropPage>([id]) is not { } shop) return;
+        var buy = shop.Require(BuyPropPage.Paths.BuyBtn);
+        if (!RunUntil(() => World.Input.CanClick(buy), 300)) return;
+        Frames(random.Next(0, 30));
+        Change([SaveState.Gold, SaveState.Prop(id)], () => World.Input.Click(buy));
+        // The shop closes and the boosters fly into view.
+        RunUntil(() => shop.Node.IsDestroyed && UIManager.Instance.GetPage<BallRewardsPage>() == null, 900);
     }
 
     private void ClaimBox()

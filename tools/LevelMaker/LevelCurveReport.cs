@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Hexpop.Battle;
 using LevelMaker.Design;
+using LevelMaker.Simulation;
 using ScottPlot;
 
 namespace LevelMaker;
@@ -23,7 +24,7 @@ public static class LevelCurveReport
         sb.Append(CultureInfo.InvariantCulture, $"Made by `dotnet run -c Release --project tools/LevelMaker` in {took.TotalSeconds:F0} s. ");
         sb.Append(CultureInfo.InvariantCulture, $"Every figure is the solver's, over {LevelMaking.Seeds} seeded games a level, with the switch and without boosters; ");
         sb.Append(CultureInfo.InvariantCulture, $"the shots were fitted on {LevelMaking.TuningSeedRange.Count()} other games, so these measure the fit. ");
-        sb.Append("Scores count 500 for each shot left at a win, as the battle's end bonus does. The target is the win rate the shots were fitted to; ");
+        sb.Append(CultureInfo.InvariantCulture, $"Scores count {Solver.ShotBonus} for each shot left at a win, as the battle's end bonus does. The target is the win rate the shots were fitted to; ");
         sb.Append("\"two stars\" is the share of the wins that reach the two-star score.\n\n");
         sb.Append("![win rate and shots by level](").Append(PlotName).Append(")\n\n");
         sb.Append("| levels | mean win rate | lowest | wins with two stars |\n|---|---|---|---|\n");

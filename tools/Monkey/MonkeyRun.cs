@@ -33,7 +33,7 @@ public static class MonkeyRun
         var data = Directory.CreateTempSubdirectory("hexpop-monkey-").FullName;
         try
         {
-            using var host = new HeadlessHost(new WorldOptions { DataPath = data, ContentPath = Path.Combine(AppContext.BaseDirectory, "content"), Seed = seed });
+            using var host = new HeadlessHost(new WorldOptions { DataPath = data, Seed = seed });
             return Play(host, seed, events, everyThread, watch);
         }
         finally

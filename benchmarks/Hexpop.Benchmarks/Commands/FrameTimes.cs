@@ -21,7 +21,7 @@ public sealed class FrameTimes(int frames)
         using var process = Process.GetCurrentProcess();
         cpuStart = process.TotalProcessorTime;
         allocatedStart = GC.GetAllocatedBytesForCurrentThread();
-        faultsStart = PageFaults.Minor();
+        faultsStart = ResourceUsage.Process().MinorFaults;
     }
 
     public void Add(long elapsedTicks)
@@ -31,7 +31,7 @@ public sealed class FrameTimes(int frames)
 
     public void End()
     {
-        faults = PageFaults.Minor() - faultsStart;
+        faults = ResourceUsage.Process().MinorFaults - faultsStart;
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedStart;
         using var process = Process.GetCurrentProcess();
         cpu = process.TotalProcessorTime - cpuStart;

@@ -25,9 +25,6 @@ public sealed class StartupMarks(TextWriter? output)
         _ => "input",
     };
 
-    /// <summary>True once every mark has been reached.</summary>
-    public bool Done => last == StartupMark.Input;
-
     public void Reach(StartupMark mark)
     {
         if (last >= mark) return;

@@ -47,7 +47,6 @@ public sealed unsafe class GameFont : IDisposable
         {
             owned = true;
             BaseSize = BakeSize;
-            Baked = baked;
             float pageWidth, pageHeight;
             int originX = 0, originY = 0;
             if (area is { } a && atlas?.Atlas is { } index && a.Page < index.Pages.Count)
@@ -92,9 +91,6 @@ public sealed unsafe class GameFont : IDisposable
 
     /// <summary>True when the glyphs sit on an atlas page.</summary>
     public bool InAtlas => area != null;
-
-    /// <summary>The bake in use (null for the built-in font).</summary>
-    public BakedFont? Baked { get; }
 
     /// <summary>The pixel size the glyph metrics are measured in.</summary>
     public int BaseSize { get; }

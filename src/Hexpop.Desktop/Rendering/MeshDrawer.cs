@@ -9,6 +9,9 @@ namespace Hexpop.Desktop.Rendering;
 /// </summary>
 public sealed class MeshDrawer(TextureCache textures, DrawBatch batch)
 {
+    /// <summary>The mesh's vertices in window pixels, each worked out once a draw; grown as meshes need it.</summary>
+    private Vector2[] points = new Vector2[64];
+
     public void Draw(MeshGraphic graphic, in Matrix3x2 toWindow, float alpha)
     {
         var mesh = graphic.Mesh;
@@ -19,11 +22,12 @@ public sealed class MeshDrawer(TextureCache textures, DrawBatch batch)
         if (graphic.Texture is { } sprite) textures.TryGet(sprite, out drawn);
         var uv = drawn.Uv;
         var tint = graphic.Color;
+        if (points.Length < vertices.Count) Array.Resize(ref points, vertices.Count * 2);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         for (var i = 0; i < vertices.Count; i++)
         {
-            var p = Vector2.Transform(vertices[i].Position, toWindow);
+            var p = points[i] = Vector2.Transform(vertices[i].Position, toWindow);
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);
         }
@@ -33,13 +37,16 @@ public sealed class MeshDrawer(TextureCache textures, DrawBatch batch)
         {
             int a = indices[i], b = indices[i + 1], c = indices[i + 2];
             if ((uint)a >= (uint)vertices.Count || (uint)b >= (uint)vertices.Count || (uint)c >= (uint)vertices.Count) continue;
-            Vertex(vertices[a], toWindow, uv, tint, alpha);
-            Vertex(vertices[b], toWindow, uv, tint, alpha);
-            Vertex(vertices[c], toWindow, uv, tint, alpha);
+            Vertex(vertices, a, uv, tint, alpha);
+            Vertex(vertices, b, uv, tint, alpha);
+            Vertex(vertices, c, uv, tint, alpha);
         }
         batch.EndTriangles();
     }
 
-    private void Vertex(in UIVertex v, in Matrix3x2 toWindow, UvRect uv, Engine.Core.Color tint, float alpha) =>
-        batch.Vertex(Vector2.Transform(v.Position, toWindow), uv.At(v.UV.X, v.UV.Y), Primitives.ToBytes(v.Color * tint, alpha));
+    private void Vertex(List<UIVertex> vertices, int index, UvRect uv, Engine.Core.Color tint, float alpha)
+    {
+        var v = vertices[index];
+        batch.Vertex(points[index], uv.At(v.UV.X, v.UV.Y), Primitives.ToBytes(v.Color * tint, alpha));
+    }
 }

@@ -16,6 +16,9 @@ public sealed class WindowMemory(SettingsStore settings, int settleFrames = Wind
     private WindowPlacement? pending;
     private int steadyFrames;
 
+    /// <summary>The placement the settings held when this memory was made, or last stored since.</summary>
+    public WindowPlacement? Stored => stored;
+
     /// <summary>The window's placement this frame.</summary>
     public void Observe(WindowPlacement current)
     {

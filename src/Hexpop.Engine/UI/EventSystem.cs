@@ -93,7 +93,8 @@ public sealed class EventSystem(World world)
         var handler = FindHandler<IPointerClickHandler>(node);
         if (handler == null || !node.ActiveInHierarchy) return false;
         var middle = node.TransformPoint(node.LocalRect.Center);
-        var top = Raycast(WorldToScreenPoint(new Vector3(middle, 0f)));
+        var camera = FindCamera();
+        var top = Raycast(camera, WorldToScreenPoint(camera, new Vector3(middle, 0f)));
         return top != null && (top == node || top.IsDescendantOf(node)) && FindHandler<IPointerClickHandler>(top) == handler;
     }
 
@@ -122,12 +123,7 @@ public sealed class EventSystem(World world)
     /// <summary>A screen point in world units, through the camera; without one the design screen's centre is the origin.</summary>
     public Vector3 ScreenToWorldPoint(Vector2 screenPoint) => ScreenToWorldPoint(FindCamera(), screenPoint);
 
-    public Vector2 WorldToScreenPoint(Vector3 worldPoint)
-    {
-        var camera = FindCamera();
-        if (camera != null) return camera.WorldToScreenPoint(worldPoint);
-        return new Vector2(worldPoint.X, worldPoint.Y) * Canvas.UnitsPerWorldUnit + Camera.ScreenSize * 0.5f;
-    }
+    public Vector2 WorldToScreenPoint(Vector3 worldPoint) => WorldToScreenPoint(FindCamera(), worldPoint);
 
     /// <summary>The topmost node that takes input at a screen point, or null.</summary>
     public Node? Raycast(Vector2 screenPoint) => Raycast(FindCamera(), screenPoint);
@@ -315,6 +311,9 @@ public sealed class EventSystem(World world)
 
     private static bool Contains(RectF rect, float padding, Vector2 point) =>
         point.X >= rect.X - padding && point.X <= rect.XMax + padding && point.Y >= rect.Y - padding && point.Y <= rect.YMax + padding;
+
+    private static Vector2 WorldToScreenPoint(Camera? camera, Vector3 worldPoint) =>
+        camera?.WorldToScreenPoint(worldPoint) ?? new Vector2(worldPoint.X, worldPoint.Y) * Canvas.UnitsPerWorldUnit + Camera.ScreenSize * 0.5f;
 
     private static Vector3 ScreenToWorldPoint(Camera? camera, Vector2 screenPoint)
     {

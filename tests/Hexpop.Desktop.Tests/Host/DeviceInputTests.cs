@@ -19,7 +19,7 @@ public sealed class DeviceInputTests : IDisposable
 
     public DeviceInputTests()
     {
-        host = new HeadlessHost(new WorldOptions { DataPath = data, ContentPath = Path.Combine(AppContext.BaseDirectory, "content") });
+        host = new HeadlessHost(new WorldOptions { DataPath = data });
         host.World.Input.KeyPressed.AddListener(keys.Add);
     }
 

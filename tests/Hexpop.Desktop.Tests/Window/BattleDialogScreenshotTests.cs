@@ -19,28 +19,14 @@ public sealed class BattleDialogScreenshotTests(WindowFixture fixture)
     public static string Png(string name) => Path.Combine(Path.GetTempPath(), "hexpop-battle-" + name + ".png");
 
     /// <summary>Level 4 started in a window and open for play, then <paramref name="act"/>, then <paramref name="frames"/> more frames drawn.</summary>
-    private Shot Draw(string name, Action<World> act, int frames, Action<World>? after = null) => fixture.OnWindow(w =>
+    private Shot Draw(string name, Action<World> act, int frames, Action<World>? after = null) => GameShot.InGame(fixture, (w, world) =>
     {
-        var data = Path.Combine(Path.GetTempPath(), "hexpop-battleshot-" + Guid.NewGuid().ToString("N"));
-        var world = new World(new WorldOptions { ContentPath = Path.Combine(AppContext.BaseDirectory, "content"), DataPath = data });
-        try
-        {
-            HexpopGame.Start(world);
-            w.RunFrames(world, 10);
-            Assert.True(GameManager.Instance?.IsStarted, "the game did not start");
-            Assert.Null(HexpopGame.StartLevel(4));
-            for (var i = 0; i < 400 && (UIManager.Instance.showScreenMask || UIManager.Instance.GetPage<BattleStartPage>() != null); i++) w.RunFrames(world, 1);
-            act(world);
-            var shot = w.RunFrames(world, frames);
-            shot.SavePng(Png(name));
-            after?.Invoke(world);
-            return new Shot(shot, w.View);
-        }
-        finally
-        {
-            world.Stop();
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        GameShot.OpenBattle(w, world, 4);
+        act(world);
+        var shot = w.RunFrames(world, frames);
+        shot.SavePng(Png(name));
+        after?.Invoke(world);
+        return new Shot(shot, w.View);
     });
 
     private static void Dialog<T>() where T : PageView, new() => UIManager.Instance.OpenDialogPage<T>();

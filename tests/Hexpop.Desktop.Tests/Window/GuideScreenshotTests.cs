@@ -23,14 +23,10 @@ public sealed class GuideScreenshotTests(WindowFixture fixture)
     public void The_guide_veil_darkens_the_battle_but_leaves_the_booster_in_its_hole_bright(int width, int height)
     {
         var png = Path.Combine(Path.GetTempPath(), $"hexpop-guide6-{width}x{height}.png");
-        var (guided, plain, icon) = fixture.OnWindow(w =>
+        var (guided, plain, icon) = GameShot.InGame(fixture, (w, world) =>
         {
-            var data = Path.Combine(Path.GetTempPath(), "hexpop-guideshot-" + Guid.NewGuid().ToString("N"));
-            var world = new World(new WorldOptions { ContentPath = Path.Combine(AppContext.BaseDirectory, "content"), DataPath = data });
             try
             {
-                HexpopGame.Start(world);
-                w.RunFrames(world, 10);
                 WindowFixture.SetSize(w, world, width, height);
                 Assert.Null(HexpopGame.StartLevel(6));
                 BattleGuideView? guide = null;
@@ -51,8 +47,6 @@ public sealed class GuideScreenshotTests(WindowFixture fixture)
             finally
             {
                 WindowFixture.SetSize(w, world, WindowFixture.Width, WindowFixture.Height);
-                world.Stop();
-                try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             }
         });
 

@@ -21,33 +21,19 @@ public sealed class ShopScreenshotTests(WindowFixture fixture)
     [WindowFact]
     public void The_shop_shows_the_rainbow_ball_with_a_green_buy_button_over_a_dimmed_battle()
     {
-        var shot = fixture.OnWindow(w =>
+        var shot = GameShot.InGame(fixture, (w, world) =>
         {
-            var data = Path.Combine(Path.GetTempPath(), "hexpop-shopshot-" + Guid.NewGuid().ToString("N"));
-            var world = new World(new WorldOptions { ContentPath = Path.Combine(AppContext.BaseDirectory, "content"), DataPath = data });
-            try
-            {
-                HexpopGame.Start(world);
-                w.RunFrames(world, 10);
-                // Level 8: every booster is unlocked and no guide covers the field.
-                Assert.Null(HexpopGame.StartLevel(8));
-                for (var i = 0; i < 600 && (UIManager.Instance.showScreenMask || UIManager.Instance.GetPage<BattleStartPage>() != null); i++)
-                    w.Frame(world, 1f / 60f);
-                var button = UIManager.Instance.GetPage<BattlePage>()!.FindChild(BattlePage.Paths.Prop(BallCatalog.Rainbow))!;
-                var point = world.Input.WorldToScreenPoint(button.Position);
-                world.Input.PointerDown(point);
-                w.Frame(world, 1f / 60f);
-                world.Input.PointerUp(point);
-                var image = w.RunFrames(world, 60);
-                Assert.Equal(BallCatalog.Rainbow, UIManager.Instance.GetPage<BuyPropPage>()?.propId);
-                image.SavePng(ShopPng);
-                return new Shot(image, w.View);
-            }
-            finally
-            {
-                world.Stop();
-                try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            }
+            // Level 8: every booster is unlocked and no guide covers the field.
+            GameShot.OpenBattle(w, world, 8);
+            var button = UIManager.Instance.GetPage<BattlePage>()!.FindChild(BattlePage.Paths.Prop(BallCatalog.Rainbow))!;
+            var point = world.Input.WorldToScreenPoint(button.Position);
+            world.Input.PointerDown(point);
+            w.Frame(world, 1f / 60f);
+            world.Input.PointerUp(point);
+            var image = w.RunFrames(world, 60);
+            Assert.Equal(BallCatalog.Rainbow, UIManager.Instance.GetPage<BuyPropPage>()?.propId);
+            image.SavePng(ShopPng);
+            return new Shot(image, w.View);
         });
 
         var buy = shot.At(new Vector2(170, -470));

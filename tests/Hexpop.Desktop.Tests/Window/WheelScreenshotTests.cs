@@ -21,28 +21,15 @@ public sealed class WheelScreenshotTests(WindowFixture fixture)
     private static readonly Vector2 wheel = new(0, TurntablePageTemplate.WheelY);
 
     /// <summary>The game in a window, <paramref name="before"/> run on the started world, the wheel opened and <paramref name="during"/> run on it.</summary>
-    private Shot Draw(Action<World> before, Action<GameWindow, World, TurntablePage> during, string png) => fixture.OnWindow(w =>
+    private Shot Draw(Action<World> before, Action<GameWindow, World, TurntablePage> during, string png) => GameShot.InGame(fixture, (w, world) =>
     {
-        var data = Path.Combine(Path.GetTempPath(), "hexpop-wheelshot-" + Guid.NewGuid().ToString("N"));
-        var world = new World(new WorldOptions { ContentPath = Path.Combine(AppContext.BaseDirectory, "content"), DataPath = data });
-        try
-        {
-            HexpopGame.Start(world);
-            w.RunFrames(world, 10);
-            Assert.True(GameManager.Instance?.IsStarted, "the game did not start");
-            before(world);
-            var page = UIManager.Instance.OpenDialogPage<TurntablePage>([])!;
-            w.RunFrames(world, 45);
-            during(w, world, page);
-            var shot = w.RunFrames(world, 1);
-            shot.SavePng(png);
-            return new Shot(shot, w.View);
-        }
-        finally
-        {
-            world.Stop();
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        before(world);
+        var page = UIManager.Instance.OpenDialogPage<TurntablePage>([])!;
+        w.RunFrames(world, 45);
+        during(w, world, page);
+        var shot = w.RunFrames(world, 1);
+        shot.SavePng(png);
+        return new Shot(shot, w.View);
     });
 
     private static bool Goldish((byte R, byte G, byte B) p) => p.R > 190 && p.G > 120 && p.B < 130 && p.R > p.B + 100;

@@ -27,8 +27,8 @@ public sealed class VictoryDialogTests
     {
         using var field = Battlefield.InCode(pair, starOne: 100, starTwo: 200, starThree: 5000);
         Win(field, 7);
-        Assert.True(field.Host.RunUntil(() => field.Page.FindChild("bottom/lipao")?.ActiveSelf == true, 300));
-        var bonus = field.Page.FindChild<LiPaoView>("bottom/lipao")!;
+        Assert.True(field.Host.RunUntil(() => field.Page.FindChild(BattlePage.Paths.Bonus)?.ActiveSelf == true, 300));
+        var bonus = field.Page.FindChild<LiPaoView>(BattlePage.Paths.Bonus)!;
         var counts = new List<string>();
         Assert.True(field.Host.RunUntil(() =>
         {

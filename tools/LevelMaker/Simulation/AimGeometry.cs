@@ -23,10 +23,10 @@ public sealed record AimGeometry
 
     /// <summary>
     /// The fire point's height in the ball root's parent, where the resting root sits at y = -120: the
-    /// height the battle screen puts it at, about 480 units below the lowest row once the board has
-    /// scrolled it to y = -756.5.
+    /// battle screen's own fire point measured from the board's origin, about 480 units below the lowest
+    /// row once the board has scrolled it to y = -756.5.
     /// </summary>
-    public float FirePointY { get; init; } = -1240f;
+    public float FirePointY { get; init; } = BoardLayout.FirePoint.Y - BoardLayout.BoardOrigin.Y;
 
     /// <summary>Aims are tried from this angle above the horizontal to 180 minus it.</summary>
     public float MinAimAngle { get; init; } = 10f;
