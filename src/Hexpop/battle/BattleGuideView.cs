@@ -251,12 +251,5 @@ public sealed class BattleGuideView : BaseView, IPointerClickHandler
     }
 
     /// <summary>Whether a click on the middle of the target would reach it: it is shown and nothing covers it.</summary>
-    private bool CanPressTarget()
-    {
-        if (target is not { IsDestroyed: false } button || NodeVisibility.IsHidden(button) || clickListener == null) return false;
-        var input = World.Input;
-        var middle = button.TransformPoint(button.LocalRect.Center);
-        var hit = input.Raycast(input.WorldToScreenPoint(new Vector3(middle, 0f)));
-        return hit != null && (hit == button || hit.IsDescendantOf(button));
-    }
+    private bool CanPressTarget() => target is { IsDestroyed: false } button && clickListener != null && World.Input.CanClick(button);
 }

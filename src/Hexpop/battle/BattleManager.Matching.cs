@@ -139,7 +139,7 @@ public sealed partial class BattleManager
 
     private void Digit(int digit) => scoreSb.Append("<sprite=").Append(digit).Append('>');
 
-    private void AddToScore(int points)
+    internal void AddToScore(int points)
     {
         BattleScore += points;
         MessageMgr.Instance.Notify(GameGlobal.BattleScore, points);

@@ -63,8 +63,8 @@ public sealed partial class BattleManager : Component
 
     public static BattleManager Instance { get; private set; } = null!;
 
-    /// <summary>Set by the black-hole button while the player owns one: dropped balls then stay off it. Reset with the battle.</summary>
-    public bool IsHDPropFill { get; set; }
+    /// <summary>True while the player owns a black hole: dropped balls then stay off its button.</summary>
+    public bool IsHDPropFill => PropManager.Instance is { } props && props.GetPropNumber(BallCatalog.BlackHole) > 0;
 
     /// <summary>The booster taken from the inventory and loaded but not fired yet, or 0; a cleared battle gives it back.</summary>
     public int TakenPropId { get; set; }
@@ -304,8 +304,6 @@ public sealed partial class BattleManager : Component
         lxFireCount = 0;
         IsUseHDSkill = false;
         IsUseCTSkill = false;
-        // After the return above, whose redraw of a live button may have set it again.
-        IsHDPropFill = false;
         CurrentBallIds.Clear();
         UIManager.Instance.ShowScreenMask = false;
     }

@@ -90,8 +90,7 @@ public sealed class LiPaoView : BaseView
         for (var shot = 0; shot < totalNumber; shot++)
         {
             Launch(colourIndex);
-            battle.BattleScore += ShotScore;
-            MessageMgr.Instance.Notify(GameGlobal.BattleScore, ShotScore);
+            battle.AddToScore(ShotScore);
             colourIndex = (colourIndex + 1) % balls.ChildCount;
             Remaining--;
             textLb.Text = Remaining.ToString(CultureInfo.InvariantCulture);

@@ -177,7 +177,8 @@ public sealed class AimKeysCtrl : Component
     private bool CanAim()
     {
         var input = World.Input;
-        if (input.IsPointerDown || fort.FlightTween is { IsActive: true }) return false;
+        // The cheap refusals first: the field's own raycast below walks the whole scene.
+        if (input.IsPointerDown || fort.FlightTween is { IsActive: true } || UIManager.Instance.showScreenMask) return false;
         if (!IsKeyTarget()) return false;
         var touch = fort.touchAreaCtrl.Node;
         var top = input.Raycast(input.WorldToScreenPoint(AimPoint));

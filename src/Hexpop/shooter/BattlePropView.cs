@@ -117,8 +117,6 @@ public sealed class BattlePropView : BaseView, IPointerClickHandler
         var owned = propNum > 0;
         isUnLock = levelIndex >= UnlockLevel(propId);
         lockNode.LocalScale = isUnLock ? Vector3.Zero : Vector3.One;
-        // Locked or not: a black hole left over from an earlier battle must not keep a later one from charging.
-        if (propId == BallCatalog.BlackHole && BattleManager.Instance is { } board) board.IsHDPropFill = owned;
         if (isUnLock && isEnergyProp && energyPropMask != null)
         {
             energyPropMask.Node.LocalScale = Vector3.One;
