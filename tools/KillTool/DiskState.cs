@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Hexpop.Battle;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Storage;
@@ -40,7 +41,7 @@ public static class DiskState
         foreach (var line in log.Entries.Where(e => e.Kind != LogKind.Info)) problems.Add($"{World.SettingsFileName}: {line.Message}");
         state[SaveState.Gold] = store.GetInt(GameManager.GAMEGOLDKEY);
         state[SaveState.Level] = store.GetInt(LevelManager.CURRENTLEVELIDKEY);
-        foreach (var id in BallRewardsPage.BoosterIds) state[SaveState.Prop(id)] = store.GetInt(PropManager.PropKey(id));
+        foreach (var id in BallCatalog.Boosters) state[SaveState.Prop(id)] = store.GetInt(PropManager.PropKey(id));
     }
 
     private static void ReadDatabase(string path, Dictionary<string, int> state, List<string> problems)

@@ -70,7 +70,7 @@ public sealed class Player
 
     private void Buy()
     {
-        var id = BallRewardsPage.BoosterIds[random.Next(BallRewardsPage.BoosterIds.Count)];
+        var id = BallCatalog.Boosters[random.Next(BallCatalog.Boosters.Count)];
         if (UIManager.Instance.OpenDialogPage<BuyPropPage>([id]) is not { } shop) return;
         var buy = shop.Require(BuyPropPage.Paths.BuyBtn);
         if (!RunUntil(() => World.Input.CanClick(buy), 300)) return;
@@ -107,7 +107,7 @@ public sealed class Player
         }
         // The first levels' guides hand out a booster as the battle opens.
         var opened = false;
-        Span([.. BallRewardsPage.BoosterIds.Select(SaveState.Prop)], () =>
+        Span([.. BallCatalog.Boosters.Select(SaveState.Prop)], () =>
             opened = HexpopGame.StartLevel(level) == null
                 && RunUntil(() => !UIManager.Instance.showScreenMask && UIManager.Instance.GetPage<BattleStartPage>() == null, 1200));
         if (!opened) return;
@@ -193,7 +193,7 @@ public sealed class Player
             [SaveState.Gold] = settings.GetInt(GameManager.GAMEGOLDKEY),
             [SaveState.Level] = settings.GetInt(LevelManager.CURRENTLEVELIDKEY),
         };
-        foreach (var id in BallRewardsPage.BoosterIds) state[SaveState.Prop(id)] = settings.GetInt(PropManager.PropKey(id));
+        foreach (var id in BallCatalog.Boosters) state[SaveState.Prop(id)] = settings.GetInt(PropManager.PropKey(id));
         foreach (var page in LevelManager.Instance.LevelInfoGroupData)
             foreach (var info in page.datas)
                 if (info.StarNumber > 0) state[SaveState.Star(info.Id)] = info.StarNumber;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Hexpop.Battle;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Graphics;
@@ -57,7 +58,7 @@ public sealed class BallRewardsPage : PageView
         totalValue = (PropManager.Instance?.GetPropNumber(ballId) ?? 0) - addValue;
         ShowCount(totalValue);
         // Only a known booster has a picture here: the name must not reach other children ("ball", "root").
-        var picture = BoosterIds.Contains(ballId) ? FindChild(Paths.Booster(ballId)) : null;
+        var picture = BallCatalog.IsBooster(ballId) ? FindChild(Paths.Booster(ballId)) : null;
         if (picture == null)
         {
             Log.Warning($"BallRewardsPage: booster {ballId} has no picture to fly; the count is shown and the dialog closes.");
@@ -72,9 +73,6 @@ public sealed class BallRewardsPage : PageView
             StartCoroutine(CloseLater());
         });
     }
-
-    /// <summary>The boosters the dialog has pictures of.</summary>
-    public static readonly IReadOnlyList<int> BoosterIds = [1004, 1005, 1006, -1];
 
     private void ShowCount(int value) => valueLb.Text = value.ToString(CultureInfo.InvariantCulture);
 

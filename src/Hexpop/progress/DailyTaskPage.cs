@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Hexpop.Battle;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.Graphics;
@@ -19,13 +20,13 @@ public sealed class DailyTaskPage : PageView
     public const float RootYClaimable = 145f;
     public const float RootYWaiting = 50f;
 
-    private static readonly int[] tierGold = [50, 100, 200];
+    /// <summary>The gold of tiers 1 to 3; the template shows the same figures.</summary>
+    public static readonly IReadOnlyList<int> TierGold = [50, 100, 200];
 
     private Node root = null!;
     private Label valueLb = null!;
     private Node videoBtn = null!;
     private bool videoPending;
-    private float rootY;
 
     // Per tier slot, tier 1 first.
     private readonly Node[] locked = new Node[TaskManager.TierCount];
@@ -83,11 +84,13 @@ public sealed class DailyTaskPage : PageView
         BindClickEvent([Paths.ClaimBtn, Paths.VideoBtn, Paths.CloseBtn]);
     }
 
+    /// <summary>The booster of a tier: the black hole, the lightning, then the fire ball.</summary>
+    public static int TierBooster(int tier) => BallCatalog.BlackHole + tier - 1;
+
     public override void MeShow(List<object> pageDatas)
     {
         UpdateInfo();
-        // The entrance writes the whole position each step: the panel's height, as it was at the latest redraw, is laid back over it.
-        DialogEntrance.Play(root).OnUpdate(() => root.AnchoredPosition = root.AnchoredPosition with { Y = rootY });
+        DialogEntrance.Play(root);
         if (FindChild(Paths.Icon(Tasks.CurrentTaskId)) is { } icon) icon.LocalScale = Vector3.One;
     }
 
@@ -124,16 +127,15 @@ public sealed class DailyTaskPage : PageView
         }
         var can = tasks.CanClaim();
         Show(videoBtn, can);
-        rootY = can ? RootYClaimable : RootYWaiting;
-        root.AnchoredPosition = root.AnchoredPosition with { Y = rootY };
+        root.AnchoredPosition = root.AnchoredPosition with { Y = can ? RootYClaimable : RootYWaiting };
     }
 
     /// <summary>Hands out a claimed tier's gold and booster, <paramref name="doubleNum"/> times over, and shows them.</summary>
     public void GetRewards(int state, int doubleNum)
     {
         if (state is < 1 or > TaskManager.TierCount) return;
-        var gold = tierGold[state - 1] * doubleNum;
-        var booster = 1003 + state;
+        var gold = TierGold[state - 1] * doubleNum;
+        var booster = TierBooster(state);
         if (IsAlive) UpdateInfo();
         GameManager.Instance.Gold += gold;
         PropManager.Instance.AddProp(booster, doubleNum);

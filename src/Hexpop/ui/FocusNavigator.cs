@@ -23,6 +23,9 @@ public sealed class FocusNavigator : Component
     /// <summary>Arrow moves prefer buttons straight ahead: sideways distance counts this many times over.</summary>
     public const float SidewaysWeight = 2f;
 
+    /// <summary>Frames between two searches of a page that had no button to ring.</summary>
+    public const int SearchInterval = 10;
+
     private readonly List<Node> candidates = [];
 
     /// <summary>The button the ring was last on, by page; pages that have gone are dropped.</summary>
@@ -32,6 +35,7 @@ public sealed class FocusNavigator : Component
     private Node? focused;
     private bool ringWanted;
     private bool glide;
+    private int searchWait;
 
     /// <summary>The ringed button, or null while the ring is hidden.</summary>
     public Node? Focused => ring.ActiveSelf ? focused : null;
@@ -85,10 +89,12 @@ public sealed class FocusNavigator : Component
         }
         else
         {
-            if (focused == null || !IsReachable(page, focused))
+            if ((focused == null || !StillThere(page, focused)) && --searchWait <= 0)
             {
                 focused = lastOnPage.TryGetValue(page.Node, out var last) && IsReachable(page, last) ? last : Nearest(page, MiddleOfScreen());
                 glide = false;
+                // A page with nothing to ring yet (a dialog still sliding in, the mask up) is searched again a little later.
+                searchWait = focused == null ? SearchInterval : 0;
             }
             if (focused != null) Remember(page, focused);
         }
@@ -111,6 +117,7 @@ public sealed class FocusNavigator : Component
     {
         var shown = ring.ActiveSelf && focused != null && IsReachable(page, focused);
         ringWanted = true;
+        searchWait = 0;
         Collect(page);
         if (candidates.Count == 0) return;
         if (!shown)
@@ -156,6 +163,18 @@ public sealed class FocusNavigator : Component
         if (lastOnPage.TryGetValue(page.Node, out var last) && last == button) return;
         foreach (var gone in lastOnPage.Keys.Where(p => p.IsDestroyed).ToList()) lastOnPage.Remove(gone);
         lastOnPage[page.Node] = button;
+    }
+
+    /// <summary>
+    /// The ringed button is still on the page and shown. Only under the screen mask is it raycast each frame
+    /// (the mask is what covers it then); a key checks that a click reaches it before it moves or presses.
+    /// </summary>
+    private bool StillThere(PageView page, Node button)
+    {
+        if (button.IsDestroyed || button.IsDestroyPending || !button.ActiveInHierarchy) return false;
+        for (Node? node = button; node != page.Node; node = node.Parent)
+            if (node == null || NodeVisibility.IsCollapsed(node)) return false;
+        return UIManager.Instance?.showScreenMask != true || IsReachable(page, button);
     }
 
     private bool IsReachable(PageView page, Node button) =>

@@ -81,9 +81,7 @@ public sealed class LevelInfoPage : PageView
 
     private void Entrance(int stars)
     {
-        var root = Require(Paths.Root);
-        root.AnchoredPosition = root.AnchoredPosition with { X = -1080f };
-        root.DOAnchorPosX(0f, 0.5f).SetEase(Ease.OutBack).OnComplete(() =>
+        DialogEntrance.Play(Require(Paths.Root)).OnComplete(() =>
         {
             starOneTween = Star(Paths.StarOne, stars >= 1, 0f);
             starTwoTween = Star(Paths.StarTwo, stars >= 2, 0.1f);

@@ -1,3 +1,4 @@
+using Hexpop.Battle;
 using Hexpop.Engine.Core;
 using Hexpop.Engine.Resources;
 using Hexpop.Progress;
@@ -17,7 +18,7 @@ public sealed class BallRewardsPageTemplate : ITemplateSource
     private static Node Build(UiKit ui) =>
         RewardParts.Dialog(ui, nameof(BallRewardsPage), "A booster for you!", BallRewardsPage.Paths.Ball,
                 BallRewardsPage.Paths.StartPos, BallRewardsPage.Paths.ControlPos, -460, 360)
-            .Children(BallRewardsPage.BoosterIds.Select(id =>
+            .Children(BallCatalog.Boosters.Select(id =>
                 ui.Node(BallRewardsPage.Paths.Booster(id)).At(-130, 764).Size(150, 150).Image("booster_" + BallRewardsPage.Paths.Booster(id)).Active(false)))
             .Build();
 }

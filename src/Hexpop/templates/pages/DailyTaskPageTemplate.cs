@@ -18,7 +18,6 @@ public sealed class DailyTaskPageTemplate : ITemplateSource
 {
     private const float RowWidth = 800f;
     private const float RowHeight = 160f;
-    private static readonly int[] tierGold = [50, 100, 200];
 
     public IEnumerable<Template> Templates()
     {
@@ -40,7 +39,7 @@ public sealed class DailyTaskPageTemplate : ITemplateSource
                 .Child(ui.Node(DailyTaskPage.Paths.Items).Size(RowWidth, 3 * RowHeight)
                     .Children(Enumerable.Range(1, TaskManager.TierCount).Select(tier => Tier(ui, tier, 145f - (tier - 1) * (RowHeight + 14f)))))
                 .Child(DailyParts.Button(ui, DailyTaskPage.Paths.ClaimBtn, -430, "btn_green", "CLAIM"))
-                .Child(DailyParts.Button(ui, DailyTaskPage.Paths.VideoBtn, -650, "btn_orange", "x2", "icon_video"))
+                .Child(DailyParts.Button(ui, DailyTaskPage.Paths.VideoBtn, -650, "btn_orange", "x" + DailyTaskPage.VideoFactor.ToString(CultureInfo.InvariantCulture), "icon_video"))
                 .Child(DialogParts.CloseButton(ui, DailyTaskPage.Paths.CloseBtn, 412, 522)))
             .Build();
 
@@ -49,8 +48,8 @@ public sealed class DailyTaskPageTemplate : ITemplateSource
         var target = (TaskManager.TierStep * tier).ToString(CultureInfo.InvariantCulture);
         return ui.Node(DailyTaskPage.Paths.Item(tier)).At(0, y).Size(RowWidth, RowHeight).Image("task_row")
             .Child(ui.Node("coin").At(-320, 4).Size(90, 90).Image("icon_gold"))
-            .Child(ui.Node("gold").At(-215, 4).Size(120, 70).Label(tierGold[tier - 1].ToString(CultureInfo.InvariantCulture), 48, DialogParts.Ink, TextAlign.Left))
-            .Child(ui.Node("booster").At(-90, 4).Size(100, 100).Image("booster_" + (1003 + tier).ToString(CultureInfo.InvariantCulture)))
+            .Child(ui.Node("gold").At(-215, 4).Size(120, 70).Label(DailyTaskPage.TierGold[tier - 1].ToString(CultureInfo.InvariantCulture), 48, DialogParts.Ink, TextAlign.Left))
+            .Child(ui.Node("booster").At(-90, 4).Size(100, 100).Image("booster_" + DailyTaskPage.TierBooster(tier).ToString(CultureInfo.InvariantCulture)))
             .Child(ui.Node(DailyTaskPage.Paths.Progress).At(190, 4).Size(300, 70).Image("bar_bg").Scale(0)
                 .Child(ui.Node("value").Stretch().Label("0/" + target, 44).Configure<Label>(DialogParts.Outlined)))
             .Child(ui.Node(DailyTaskPage.Paths.Mask).Stretch(6)
