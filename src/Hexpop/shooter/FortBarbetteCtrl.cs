@@ -58,6 +58,10 @@ public sealed class FortBarbetteCtrl : Component
             marker.AnchoredPosition = cell;
             trajectory.ShowLanding(marker.Position);
         }
+        else
+        {
+            trajectory.HideLanding();
+        }
     }
 
     private void OnFire(Vector3 touchPosition)

@@ -67,20 +67,26 @@ public sealed class TrajectoryDrawer : Component
         layerMask = Layers.Mask(GameGlobal.Ball, GameGlobal.WALL);
     }
 
+    /// <summary>Traces a new path; the landing ring is left where it is for the caller to move or hide.</summary>
     public void Draw(Vector2 startPosition, Vector2 dir)
     {
-        Clear();
+        ClearPath();
         pathPoints.Add(new Vector3(startPosition, 0f));
         MeDraw(startPosition, dir);
     }
 
     public void Clear()
     {
+        ClearPath();
+        HideLanding();
+    }
+
+    private void ClearPath()
+    {
         lineR1.PositionCount = 0;
         lineR2.PositionCount = 0;
         pathPoints.Clear();
         IsLanded = false;
-        HideLanding();
     }
 
     public void SetLineMat(Material? mat)
