@@ -1,6 +1,3 @@
-using Hexpop.Engine.Core;
-using Hexpop.Engine.Diagnostics;
-using Hexpop.Engine.UI;
 using Hexpop.Services;
 using Hexpop.UI;
 
@@ -12,24 +9,15 @@ namespace Hexpop.Battle;
 /// </summary>
 public sealed class BattleSetPage : ResultDialog
 {
-    private Toggle musicToggle = null!;
-    private Toggle audioToggle = null!;
+    private SoundSwitches switches = null!;
 
     protected override string[] Buttons => [Paths.HomeBtn, Paths.ReplayBtn, Paths.CloseBtn];
 
-    protected override void Wake()
-    {
-        musicToggle = Require<Toggle>(Paths.MusicToggle);
-        audioToggle = Require<Toggle>(Paths.AudioToggle);
-        musicToggle.OnValueChanged.AddListener(mute => Audio()?.MuteBackgroundMusic(mute));
-        audioToggle.OnValueChanged.AddListener(mute => Audio()?.MuteAudio(mute));
-    }
+    protected override void Wake() => switches = new SoundSwitches(this, Paths.MusicToggle, Paths.AudioToggle);
 
     public override void MeShow(List<object> pageDatas)
     {
-        var audio = Audio();
-        musicToggle.SetIsOnWithoutNotify(audio?.MusicMute ?? false);
-        audioToggle.SetIsOnWithoutNotify(audio?.AudioMute ?? false);
+        switches.Show();
         DialogEntrance.Play(root);
     }
 
@@ -47,12 +35,5 @@ public sealed class BattleSetPage : ResultDialog
                 if (grant.TryUse()) Close();
                 break;
         }
-    }
-
-    private static AudioManager? Audio()
-    {
-        var audio = AudioManager.Instance;
-        if (audio == null) Log.Warning("BattleSetPage: there is no audio manager; the switch changes nothing.");
-        return audio;
     }
 }

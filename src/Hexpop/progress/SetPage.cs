@@ -1,5 +1,4 @@
 using Hexpop.Engine.Core;
-using Hexpop.Engine.Diagnostics;
 using Hexpop.Engine.UI;
 using Hexpop.Services;
 using Hexpop.UI;
@@ -10,8 +9,7 @@ namespace Hexpop.Progress;
 public sealed class SetPage : PageView
 {
     private Node root = null!;
-    private Toggle musicToggle = null!;
-    private Toggle audioToggle = null!;
+    private SoundSwitches switches = null!;
 
     /// <summary>Child paths under the page, shared with its template.</summary>
     public static class Paths
@@ -27,25 +25,13 @@ public sealed class SetPage : PageView
     public override void DoAwake()
     {
         root = Require(Paths.Root);
-        musicToggle = Require<Toggle>(Paths.MusicToggle);
-        audioToggle = Require<Toggle>(Paths.AudioToggle);
-        musicToggle.OnValueChanged.AddListener(mute => Audio()?.MuteBackgroundMusic(mute));
-        audioToggle.OnValueChanged.AddListener(mute => Audio()?.MuteAudio(mute));
+        switches = new SoundSwitches(this, Paths.MusicToggle, Paths.AudioToggle);
         UISingleClickListener.Get(Require(Paths.CloseBtn)).onClick = _ => FinishPage();
     }
 
     public override void MeShow(List<object> pageDatas)
     {
-        var audio = Audio();
-        musicToggle.SetIsOnWithoutNotify(audio?.MusicMute ?? false);
-        audioToggle.SetIsOnWithoutNotify(audio?.AudioMute ?? false);
+        switches.Show();
         DialogEntrance.Play(root);
-    }
-
-    private static AudioManager? Audio()
-    {
-        var audio = AudioManager.Instance;
-        if (audio == null) Log.Warning("SetPage: there is no audio manager; the switch changes nothing.");
-        return audio;
     }
 }
