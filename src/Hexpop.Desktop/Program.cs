@@ -203,7 +203,7 @@ public static class Program
         {
             { IsScreenshot: true, Launch.Aim: { } aim } => new ScriptedAim(pointer, options.Launch.AimPress, aim, options.Frames, options.Launch.FireFrames),
             { IsScreenshot: true } => null,
-            _ => new InputGroup(new WindowKeys(window.ToggleFullscreen), new MouseInput(pointer), new KeyboardInput(world.Input), new GamepadInput(world.Input)),
+            _ => new InputGroup(new MouseInput(pointer), new KeyboardInput(world.Input, toggleFullscreen: window.ToggleFullscreen), new GamepadInput(world.Input)),
         };
 
         if (!options.IsScreenshot)

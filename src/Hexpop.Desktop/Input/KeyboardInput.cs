@@ -7,10 +7,10 @@ namespace Hexpop.Desktop.Input;
 /// <summary>
 /// Hands the keys the game listens to from the window to a world's event system: presses as keys (the
 /// moving keys again while held, with the system's repeat), and the held turn keys (left and right,
-/// A and D) as the aim turn, a quarter of it with Shift held for fine aiming. Enter with Alt held
-/// belongs to the window, not the game.
+/// A and D) as the aim turn, a quarter of it with Shift held for fine aiming. F11 and Enter with Alt
+/// held belong to the window, not the game: they toggle fullscreen.
 /// </summary>
-public sealed class KeyboardInput(EventSystem input, IKeyboardDevice? device = null) : IFrameInput
+public sealed class KeyboardInput(EventSystem input, IKeyboardDevice? device = null, Action? toggleFullscreen = null) : IFrameInput
 {
     /// <summary>The aim turn with Shift held.</summary>
     public const float FineTurn = 0.25f;
@@ -41,7 +41,9 @@ public sealed class KeyboardInput(EventSystem input, IKeyboardDevice? device = n
         foreach (var (from, to, repeats) in presses)
             if (repeats ? keys.IsPressedAgain(from) : keys.IsPressed(from)) input.KeyDown(to);
         var alt = keys.IsDown(KeyboardKey.LeftAlt) || keys.IsDown(KeyboardKey.RightAlt);
-        if (!alt && (keys.IsPressed(KeyboardKey.Enter) || keys.IsPressed(KeyboardKey.KpEnter))) input.KeyDown(Key.Enter);
+        var enter = keys.IsPressed(KeyboardKey.Enter) || keys.IsPressed(KeyboardKey.KpEnter);
+        if (keys.IsPressed(KeyboardKey.F11) || (enter && alt)) toggleFullscreen?.Invoke();
+        if (enter && !alt) input.KeyDown(Key.Enter);
         var left = keys.IsDown(KeyboardKey.Left) || keys.IsDown(KeyboardKey.A);
         var right = keys.IsDown(KeyboardKey.Right) || keys.IsDown(KeyboardKey.D);
         var fine = keys.IsDown(KeyboardKey.LeftShift) || keys.IsDown(KeyboardKey.RightShift);

@@ -96,7 +96,8 @@ public sealed class DeviceInputTests : IDisposable
     [Fact]
     public void Keys_arrive_once_per_press_and_enter_with_alt_stays_with_the_window()
     {
-        var input = new KeyboardInput(host.World.Input, keyboard);
+        var toggles = 0;
+        var input = new KeyboardInput(host.World.Input, keyboard, () => toggles++);
         keyboard.Hold(KeyboardKey.Tab, KeyboardKey.Two, KeyboardKey.PageDown);
         Frame(input);
         Frame(input);
@@ -107,6 +108,13 @@ public sealed class DeviceInputTests : IDisposable
         keyboard.Hold(KeyboardKey.KpEnter, KeyboardKey.Space);
         Frame(input);
         Assert.Equal([Key.Tab, Key.PageDown, Key.Digit2, Key.Space, Key.Enter], keys);
+        // Alt+Enter toggled fullscreen once; a plain Enter did not, and F11 does.
+        Assert.Equal(1, toggles);
+        keyboard.Let(KeyboardKey.KpEnter);
+        keyboard.Hold(KeyboardKey.F11);
+        Frame(input);
+        Assert.Equal(2, toggles);
+        Assert.Equal(5, keys.Count);
         // Both turn keys at once cancel out.
         keyboard.Hold(KeyboardKey.Left, KeyboardKey.Right);
         Frame(input);
