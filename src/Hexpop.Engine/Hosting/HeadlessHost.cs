@@ -80,6 +80,9 @@ public sealed class HeadlessHost : IDisposable
         Release(screenPoint);
     }
 
+    /// <summary>Presses and releases at the centre of a node, as a player pressing on it would.</summary>
+    public void Click(Node node) => Click(ScreenPointOf(node));
+
     /// <summary>The screen point of a world position, through the scene's camera.</summary>
     public Vector2 WorldToScreen(Vector3 worldPoint) => World.Input.WorldToScreenPoint(worldPoint);
 

@@ -25,11 +25,11 @@ public sealed class WidgetTests
         toggle.OnValueChanged.AddListener(heard.Add);
         Assert.False(toggle.Checkmark.ActiveSelf);
 
-        s.Host.Click(s.Host.ScreenPointOf(node));
-        s.Host.Click(s.Host.ScreenPointOf(toggle.Checkmark)); // the checkmark's image passes the click to the toggle
+        s.Host.Click(node);
+        s.Host.Click(toggle.Checkmark); // the checkmark's image passes the click to the toggle
 
         Assert.Equal(flips ? [true, false] : [], heard);
-        s.Host.Click(s.Host.ScreenPointOf(node));
+        s.Host.Click(node);
         Assert.Equal(flips, toggle.IsOn);
         Assert.Equal(flips, toggle.Checkmark.ActiveSelf);
     }

@@ -17,7 +17,7 @@ public sealed class BoosterButtonTests
 
     private static BattlePropView Button(Battlefield field, int id) => field.Page.FindChild<BattlePropView>(BattlePage.Paths.Prop(id))!;
 
-    private static void Click(Battlefield field, int id) => field.Host.Click(field.Host.ScreenPointOf(Button(field, id).Node));
+    private static void Click(Battlefield field, int id) => field.Host.Click(Button(field, id).Node);
 
     [Theory]
     [InlineData(BallCatalog.BlackHole)]

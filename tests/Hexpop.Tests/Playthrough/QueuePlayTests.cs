@@ -33,13 +33,13 @@ public sealed class QueuePlayTests
         using var field = Battlefield.FromFile(Boards.ThreeColours(2), life: 10);
         var order = Shown(field);
 
-        field.Host.Click(field.Host.ScreenPointOf(field.Queue.thirdObj!));
+        field.Host.Click(field.Queue.thirdObj!);
         Assert.Equal([order[1], order[2], order[0]], Shown(field));
 
         MessageMgr.Instance.Notify(GameGlobal.UseSkillBall, BallCatalog.Lightning);
         Assert.True(field.RunUntilMaskDown());
         var loaded = Shown(field);
-        field.Host.Click(field.Host.ScreenPointOf(field.Queue.secondObj!));
+        field.Host.Click(field.Queue.secondObj!);
         Assert.Equal(loaded, Shown(field));
     }
 

@@ -20,7 +20,7 @@ public sealed class ResultDialogTests
 
     internal static void Click(Battlefield field, PageView page, string path)
     {
-        field.Host.Click(field.Host.ScreenPointOf(page.Require(path)));
+        field.Host.Click(page.Require(path));
         field.Host.Step();
     }
 

@@ -51,7 +51,7 @@ public sealed class DailyRewardsPageTests : IDisposable
     private (List<string> Shown, int Gold, int[] Boosters) Claim(DailyRewardsPage page)
     {
         var before = Wallet();
-        game.Host.Click(game.Host.ScreenPointOf(page.FindChild(DailyRewardsPage.Paths.ClaimBtn)!));
+        game.Host.Click(page.FindChild(DailyRewardsPage.Paths.ClaimBtn)!);
         var shown = RewardDisplays.RunToEnd(game.Host);
         var after = Wallet();
         return (shown, after.Gold - before.Gold, after.Boosters.Zip(before.Boosters, (a, b) => a - b).ToArray());

@@ -31,7 +31,7 @@ public sealed class DailyTaskPageTests
         return page;
     }
 
-    private static void Click(Battlefield f, DailyTaskPage page, string path) => f.Host.Click(f.Host.ScreenPointOf(page.FindChild(path)!));
+    private static void Click(Battlefield f, DailyTaskPage page, string path) => f.Host.Click(page.FindChild(path)!);
 
     private static float ScaleOf(DailyTaskPage page, string path) => page.FindChild(path)!.LocalScale.X;
 

@@ -29,7 +29,7 @@ public sealed class LevelBoxPageTests : IDisposable
 
     private ScriptedVideoPresenter Presenter => (ScriptedVideoPresenter)game.World.Ads.VideoPresenter;
 
-    private void Click(string path) => game.Host.Click(game.Host.ScreenPointOf(Button(path)));
+    private void Click(string path) => game.Host.Click(Button(path));
 
     /// <summary>Clicks both buttons where they were, again and again, until the dialog has closed.</summary>
     private void HammerUntilClosed()

@@ -34,13 +34,11 @@ public sealed class LevelMapTests : IDisposable
         return game.Launch();
     }
 
-    private HeadlessHostClicks Input => new(game!);
-
     private static LevelSelectPage? Map => UIManager.Instance.GetPage<LevelSelectPage>();
 
     private LevelSelectPage PressPlay()
     {
-        Input.Click(UIManager.Instance.GetPage<LoginPage>()!.FindChild(LoginPage.Paths.LoginBtnRoot)!);
+        game!.Host.Click(UIManager.Instance.GetPage<LoginPage>()!.FindChild(LoginPage.Paths.LoginBtnRoot)!);
         game!.Step();
         return Map ?? throw new InvalidOperationException("PLAY did not open the map");
     }
@@ -70,7 +68,7 @@ public sealed class LevelMapTests : IDisposable
         game.Step();
         using var log = Log.Capture();
 
-        Input.Click(login.FindChild(LoginPage.Paths.LoginBtnRoot)!);
+        game!.Host.Click(login.FindChild(LoginPage.Paths.LoginBtnRoot)!);
         game.Step(3);
 
         Assert.Null(Map);
@@ -209,11 +207,11 @@ public sealed class LevelMapTests : IDisposable
         LevelManager.Instance.GetCommonLevelInfo(2)!.StarNumber = 2;
         var map = PressPlay();
 
-        Input.Click(Stone(map, 4)!.Node);
+        game!.Host.Click(Stone(map, 4)!.Node);
         game!.Step();
         Assert.Null(UIManager.Instance.GetPage<LevelInfoPage>());
 
-        Input.Click(Stone(map, 2)!.FindChild(LevelItem.Paths.Won)!);
+        game!.Host.Click(Stone(map, 2)!.FindChild(LevelItem.Paths.Won)!);
         var info = UIManager.Instance.GetPage<LevelInfoPage>()!;
         Assert.NotNull(info);
         game.Host.Run(1f);
@@ -240,7 +238,7 @@ public sealed class LevelMapTests : IDisposable
     {
         Launch(125);
         var map = PressPlay();
-        Input.Click(Stone(map, 125)!.FindChild(LevelItem.Paths.CurrentStone)!);
+        game!.Host.Click(Stone(map, 125)!.FindChild(LevelItem.Paths.CurrentStone)!);
         game!.Host.Run(1f);
 
         var info = UIManager.Instance.GetPage<LevelInfoPage>()!;
@@ -250,7 +248,7 @@ public sealed class LevelMapTests : IDisposable
         Assert.False(play.ActiveSelf);
 
         // Where the play button would be, a click reaches nothing that starts a battle.
-        Input.Click(info.FindChild(LevelInfoPage.Paths.Root)!);
+        game!.Host.Click(info.FindChild(LevelInfoPage.Paths.Root)!);
         game.Step(3);
         Assert.Null(UIManager.Instance.GetPage<BattlePage>());
         Assert.NotNull(UIManager.Instance.GetPage<LevelInfoPage>());
@@ -357,7 +355,7 @@ public sealed class LevelMapTests : IDisposable
     {
         Launch(1);
         var map = PressPlay();
-        Input.Click(map.FindChild(button)!);
+        game!.Host.Click(map.FindChild(button)!);
         game!.Host.Run(1f);
         var root = UIManager.Instance.mPageRoot;
         Assert.Equal([nameof(LevelSelectPage), page], root.Children.Select(c => c.Name));
@@ -394,9 +392,9 @@ public sealed class LevelMapTests : IDisposable
         var map = PressPlay();
         using var steps = new Steps(game!.Host);
 
-        steps.Do("open level 1", () => Input.Click(Stone(map, 1)!.FindChild(LevelItem.Paths.CurrentStone)!))
+        steps.Do("open level 1", () => game!.Host.Click(Stone(map, 1)!.FindChild(LevelItem.Paths.CurrentStone)!))
             .Until("its dialog", () => UIManager.Instance.GetPage<LevelInfoPage>() is { } info && info.FindChild(LevelInfoPage.Paths.Root)!.AnchoredPosition.X > -1f)
-            .Do("press play", () => Input.Click(UIManager.Instance.GetPage<LevelInfoPage>()!.FindChild(LevelInfoPage.Paths.PlayBtn)!))
+            .Do("press play", () => game!.Host.Click(UIManager.Instance.GetPage<LevelInfoPage>()!.FindChild(LevelInfoPage.Paths.PlayBtn)!))
             .Until("the battle opens", () => UIManager.Instance.GetPage<BattlePage>() != null && Battlefield.IsOpen, 1200)
             .Do("fire straight up", () =>
             {
@@ -407,7 +405,7 @@ public sealed class LevelMapTests : IDisposable
             })
             .Until("the victory dialog", () => UIManager.Instance.GetPage<BattleVictoryPage>() != null, 1200)
             .Wait("its entrance", 120)
-            .Do("go home", () => Input.Click(UIManager.Instance.GetPage<BattleVictoryPage>()!.FindChild(ResultDialog.Paths.CloseBtn)!))
+            .Do("go home", () => game!.Host.Click(UIManager.Instance.GetPage<BattleVictoryPage>()!.FindChild(ResultDialog.Paths.CloseBtn)!))
             .Until("back on the map", () => Map != null && UIManager.Instance.GetPage<BattlePage>() == null, 1200);
 
         Assert.Equal(2, LevelManager.Instance.CurrentLevelId);
@@ -417,11 +415,5 @@ public sealed class LevelMapTests : IDisposable
         Assert.Equal(LevelItem.Paths.Current, State(Stone(map, 2)!));
         Assert.False(UIManager.Instance.showScreenMask);
         Assert.Null(BattleManager.Instance.CurBattlePage);
-    }
-
-    /// <summary>Clicks through the event system at the middle of a node.</summary>
-    private readonly struct HeadlessHostClicks(GameRun run)
-    {
-        public void Click(Node node) => run.Host.Click(run.Host.ScreenPointOf(node));
     }
 }

@@ -23,7 +23,7 @@ public sealed class SettingsAndGuidePageTests : IDisposable
     private void Click(string page, string path)
     {
         var node = PageNode(page)!.Find(path)!;
-        game.Host.Click(game.Host.ScreenPointOf(node));
+        game.Host.Click(node);
         game.Step();
     }
 

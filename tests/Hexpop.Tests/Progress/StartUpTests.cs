@@ -169,7 +169,7 @@ public sealed class StartUpTests : IDisposable
         using var game = new GameRun(data).Launch();
         var page = UIManager.Instance.GetPage<LoginPage>()!;
         var notice = page.FindChild(LoginPage.Paths.Notice)!;
-        void PressPlay() => game.Host.Click(game.Host.ScreenPointOf(page.FindChild(LoginPage.Paths.LoginBtn)!));
+        void PressPlay() => game.Host.Click(page.FindChild(LoginPage.Paths.LoginBtn)!);
 
         Assert.Equal(DatabaseTrouble.InUse, LevelManager.Instance.ProgressTrouble);
         Assert.True(notice.ActiveInHierarchy);

@@ -44,7 +44,7 @@ public sealed class TurntablePageTests : IDisposable
         game.Host.Run(0.6f);
     }
 
-    private void Click(string path) => game.Host.Click(game.Host.ScreenPointOf(Child(path)));
+    private void Click(string path) => game.Host.Click(Child(path));
 
     private void Spin(int segment)
     {

@@ -58,7 +58,7 @@ public sealed class VideoOverlayTests : IDisposable
     public void Skip_by_click_or_escape_pays_nothing_and_the_next_request_shows_a_new_card(string way)
     {
         var card = ShowCard();
-        if (way == "click") game.Host.Click(game.Host.ScreenPointOf(card.FindChild(VideoOverlay.Paths.SkipBtn)!));
+        if (way == "click") game.Host.Click(card.FindChild(VideoOverlay.Paths.SkipBtn)!);
         else game.World.Input.KeyDown(Key.Escape);
         RunUntilNoVideo();
         game.Step(2);

@@ -74,7 +74,7 @@ public sealed class BattleFireViewTests
         var (x, y, z) = (queue.firstObj!, queue.secondObj!, queue.thirdObj!);
         var button = battle.Page.FindChild("bottom/readyballs/changebtn")!;
 
-        battle.Host.Click(battle.Host.ScreenPointOf(button));
+        battle.Host.Click(button);
 
         Assert.Equal([y, z, x], new[] { queue.firstObj, queue.secondObj, queue.thirdObj });
         Assert.Same(BattleManager.Instance.GetLineMat(int.Parse(y.Name)), battle.Drawer.lineR1.Material);

@@ -31,7 +31,7 @@ public sealed class BuyPropPageTests
     /// <summary>Clicks the booster's empty button and waits until the shop's panel has come in.</summary>
     private static BuyPropPage OpenShop(Battlefield field, int id)
     {
-        field.Host.Click(field.Host.ScreenPointOf(Button(field, id).Node));
+        field.Host.Click(Button(field, id).Node);
         var shop = Shop ?? throw new InvalidOperationException("The shop did not open.");
         field.Host.Run(0.6f);
         return shop;
@@ -77,7 +77,7 @@ public sealed class BuyPropPageTests
         Assert.Equal((booster, 3), (reward.ballId, reward.addValue));
         // The next click on the button loads the booster bought.
         Assert.True(field.Host.RunUntil(() => UIManager.Instance.GetPage<BallRewardsPage>() == null, 180));
-        field.Host.Click(field.Host.ScreenPointOf(Button(field, booster).Node));
+        field.Host.Click(Button(field, booster).Node);
         Assert.Equal(booster, field.NextId);
     }
 
