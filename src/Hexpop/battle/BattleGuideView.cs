@@ -123,7 +123,8 @@ public sealed class BattleGuideView : BaseView, IPointerClickHandler
                 ShowChangeButton(text);
                 break;
             default:
-                ShowBooster(guide switch { 2 => BallCatalog.BlackHole, 5 => BallCatalog.FireBall, 6 => BallCatalog.Lightning, _ => BallCatalog.Rainbow }, text);
+                // A booster's guide is shown in the level that unlocks it.
+                ShowBooster(BallCatalog.Boosters.FirstOrDefault(id => BattlePropView.UnlockLevel(id) == guide, BallCatalog.Rainbow), text);
                 break;
         }
     }

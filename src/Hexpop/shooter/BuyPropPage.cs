@@ -104,11 +104,6 @@ public sealed class BuyPropPage : PageView
         }
     }
 
-    protected override void Update()
-    {
-        if (guangTf != null) guangTf.LocalRotation = (guangTf.LocalRotation - RaySpeed * World.Time.DeltaTime) % 360f;
-    }
-
     private void Buy()
     {
         if (grant.IsUsed) return;

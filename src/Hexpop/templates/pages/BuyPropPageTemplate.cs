@@ -4,6 +4,7 @@ using Hexpop.Engine.Core;
 using Hexpop.Engine.Graphics;
 using Hexpop.Engine.Resources;
 using Hexpop.Engine.UI;
+using Hexpop.Progress;
 using Hexpop.Shooter;
 using Hexpop.UI;
 using Paths = Hexpop.Shooter.BuyPropPage.Paths;
@@ -32,7 +33,7 @@ public sealed class BuyPropPageTemplate : ITemplateSource
         ui.Node(nameof(BuyPropPage)).Stretch().With<CanvasGroup>()
             .Child(DialogParts.Backdrop(ui))
             .Child(DialogParts.Panel(ui, Paths.Root, PanelWidth, PanelHeight, DialogParts.Ribbon(ui, "ribbon", "BOOSTER SHOP"))
-                .Child(ui.Node(Paths.Rays).At(0f, BoosterY).Size(620f, 620f).Image("reward_rays"))
+                .Child(ui.Node(Paths.Rays).At(0f, BoosterY).Size(620f, 620f).Image("reward_rays").With<XQAnim>(x => x.angle = -BuyPropPage.RaySpeed))
                 .Children(BallCatalog.Boosters.Select(id =>
                     ui.Node(Paths.Picture(id)).At(0f, BoosterY).Size(290f, 290f).Image("booster_" + Paths.Name(id)).Active(false)))
                 .Child(ui.Node("count").At(150f, BoosterY - 110f).Size(160f, 100f)
