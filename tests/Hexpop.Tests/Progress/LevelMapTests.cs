@@ -221,6 +221,15 @@ public sealed class LevelMapTests : IDisposable
         Assert.Equal([1f, 1f, 0f], new[] { LevelInfoPage.Paths.StarOne, LevelInfoPage.Paths.StarTwo, LevelInfoPage.Paths.StarThree }
             .Select(p => MathF.Round(info.FindChild(p)!.LocalScale.X, 3)));
 
+        // Only the close button's disc takes a press, not the corners of its square.
+        var close = info.FindChild(LevelInfoPage.Paths.CloseBtn)!;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        close.GetWorldCorners(corners);
+        var corner = Vector2.Lerp(corners[0], new Vector2(close.Position.X, close.Position.Y), 0.1f);
+        game.Host.Click(game.Host.WorldToScreen(new Vector3(corner, 0f)));
+        game.Step(2);
+        Assert.NotNull(UIManager.Instance.GetPage<LevelInfoPage>());
+
         game.World.Input.KeyDown(Key.Escape);
         game.Step(2);
         Assert.Null(UIManager.Instance.GetPage<LevelInfoPage>());

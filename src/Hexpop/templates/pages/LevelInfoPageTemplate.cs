@@ -18,7 +18,7 @@ public sealed class LevelInfoPageTemplate : ITemplateSource
     // The dim layer takes every click that misses the panel, so the map below stays still.
     private static Node Build(UiKit ui) =>
         ui.Node(nameof(LevelInfoPage)).Stretch().With<CanvasGroup>()
-            .Child(ui.Node("dim").Stretch().Fill(Color.FromBytes(10, 4, 36, 150), raycast: true))
+            .Child(DialogParts.Backdrop(ui, 150))
             .Child(ui.Node(LevelInfoPage.Paths.Root).At(-1080, 40).Size(900, 980).Image("panel")
                 .Child(ui.Node("ribbon").At(0, 470).Size(760, 170).Image("ribbon"))
                 .Child(ui.Node(LevelInfoPage.Paths.Title).At(0, 482).Size(600, 110).Label("LEVEL", 72).Configure<Label>(Outlined))
@@ -26,8 +26,8 @@ public sealed class LevelInfoPageTemplate : ITemplateSource
                 .Child(Star(ui, LevelInfoPage.Paths.StarTwo, 0, 280, 190, 0))
                 .Child(Star(ui, LevelInfoPage.Paths.StarThree, 220, 230, 150, -14))
                 .Child(ui.Node(LevelInfoPage.Paths.Desc).At(0, -20).Size(820, 240)
-                    .Label("", 58, Color.FromBytes(96, 56, 28)))
-                .Child(ui.Node(LevelInfoPage.Paths.CloseBtn).At(400, 440).Size(130, 130).Image("btn_close", raycast: true).With<ClickStateScale>())
+                    .Label("", 58, DialogParts.Ink))
+                .Child(DialogParts.CloseButton(ui, LevelInfoPage.Paths.CloseBtn, 400, 440).With<ClickStateScale>())
                 .Child(ui.Node(LevelInfoPage.Paths.PlayBtn).At(0, -330).Size(520, 170).Image("btn_green", raycast: true).With<ClickStateScale>()
                     .Child(ui.Node("text").Stretch().At(0, 6).Label("PLAY", 80).Configure<Label>(Outlined))))
             .Build();
